@@ -1,0 +1,82 @@
+namespace BalloonField.Platform;
+
+/// <summary>Mono PCM samples from -1 to 1.</summary>
+public sealed class SoundClip
+{
+    public string name { get; }
+    public float[] samples { get; }
+    public int frequency { get; }
+    public int Length => samples.Length;
+    public float duration => samples.Length / (float)frequency;
+
+    public SoundClip(string name, float[] samples, int frequency = 44100)
+    {
+        this.name = name;
+        this.samples = samples;
+        this.frequency = frequency;
+    }
+}
+
+public readonly record struct SoundEvent(SoundSource source, SoundClip clip, float volume, float pitch, bool oneShot);
+
+/// <summary>
+/// A sound source. The device plays what it is told; the position in samples is kept here, on real time,
+/// so that it can be read and carried across scenes with or without a device.
+/// </summary>
+public sealed class SoundSource : Component
+{
+    public SoundClip? clip;
+    public float volume = 1f;
+    public float pitch = 1f;
+    public bool loop;
+    public bool mute;
+    double _position;
+    public bool isPlaying { get; private set; }
+    /// <summary>Rises when the device must restart the clip at timeSamples.</summary>
+    public int PlayVersion { get; private set; }
+
+    public int timeSamples
+    {
+        get => (int)_position;
+        set { _position = Math.Max(0, value); PlayVersion++; }
+    }
+
+    public void Play()
+    {
+        if (clip == null) return;
+        isPlaying = true;
+        PlayVersion++;
+        Runtime.Audio.Add(new SoundEvent(this, clip, volume, pitch, false));
+    }
+
+    public void Stop() { isPlaying = false; _position = 0; PlayVersion++; }
+
+    public void PlayOneShot(SoundClip? oneShot, float volumeScale = 1f)
+    {
+        if (oneShot == null) return;
+        Runtime.Audio.Add(new SoundEvent(this, oneShot, volumeScale, pitch, true));
+    }
+
+    internal void Advance(float realSeconds)
+    {
+        if (!isPlaying || clip == null) return;
+        _position += realSeconds * clip.frequency * pitch;
+        if (_position >= clip.Length)
+        {
+            if (loop && clip.Length > 0) _position %= clip.Length;
+            else { _position = 0; isPlaying = false; }
+        }
+    }
+}
+
+/// <summary>What the sound sources asked for this frame; the device drains it.</summary>
+public sealed class AudioEvents
+{
+    readonly List<SoundEvent> _events = new();
+    readonly List<SoundEvent> _history = new();
+    public void Add(SoundEvent e) { _events.Add(e); _history.Add(e); if (_history.Count > 4096) _history.RemoveRange(0, 1024); }
+    public IReadOnlyList<SoundEvent> Pending => _events;
+    /// <summary>Recent events across frames (tests).</summary>
+    public IReadOnlyList<SoundEvent> History => _history;
+    public void Clear() => _events.Clear();
+}

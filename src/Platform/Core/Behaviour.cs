@@ -1,0 +1,62 @@
+namespace BalloonField.Platform;
+
+// Callback order, once per frame (see SceneRuntime.Frame):
+//   Created         when the behaviour's object first becomes active in the scene (after its template or
+//                   scene builder has finished wiring it)
+//   PhysicsStep     every fixed physics step (0.02 s of game time), before the world step; only for behaviours
+//                   that have had BeforeFirstFrame
+//   ContactBegin / TriggerEnter
+//                   after each world step, to both objects, in the order the physics found them
+//   BeforeFirstFrame
+//                   once, in the first frame after the behaviour is enabled on an active object
+//   PointerOver / PointerLeave
+//                   the pointer's world point against this object's enabled colliders
+//   PressBegin / PressEnd
+//                   a press that begins / ends over this object's interface rect
+//   EveryFrame      every frame, in creation order
+//   then the timed sequences due this frame, then drawing, then end-of-frame waits.
+// A removed or disabled behaviour gets no further callbacks; its sequences stop when its object is removed.
+public abstract class Behaviour : Component
+{
+    bool _enabled = true;
+    internal bool CreatedCalled;
+    internal bool Started;
+    internal readonly List<Sequence> Sequences = new();
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (value) Runtime?.OnBehaviourEnabled(this);
+        }
+    }
+
+    /// <summary>Enabled, not removed, and its object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && !Removed && Object.ActiveInHierarchy;
+
+    public virtual void Created() { }
+    public virtual void BeforeFirstFrame() { }
+    public virtual void EveryFrame() { }
+    public virtual void PhysicsStep() { }
+    public virtual void ContactBegin(Contact2D contact) { }
+    public virtual void TriggerEnter(Collider2D other) { }
+    public virtual void PointerOver() { }
+    public virtual void PointerLeave() { }
+    public virtual void PressBegin() { }
+    public virtual void PressEnd() { }
+
+    /// <summary>Starts a timed sequence owned by this behaviour. It runs up to its first wait at once.</summary>
+    public Sequence StartSequence(IEnumerator<Wait> routine) => Runtime.Sequences.Start(this, routine);
+
+    /// <summary>Stops every timed sequence running on this behaviour.</summary>
+    public void StopAllSequences()
+    {
+        foreach (var s in Sequences.ToArray()) s.Stop();
+        Sequences.Clear();
+    }
+
+    public void StopSequence(Sequence s) => s.Stop();
+}

@@ -1,0 +1,226 @@
+using System.Numerics;
+
+namespace BalloonField.Platform;
+
+public sealed partial class SceneRuntime
+{
+    const int MaxPhysicsStepsPerFrame = 8;
+
+    /// <summary>One frame, in the engine's fixed order. The device draws after it returns.</summary>
+    public void Frame(float realStep)
+    {
+        Audio.Clear();
+
+        // 1. Input snapshot.
+        Input.Snapshot();
+
+        // 2. Time.
+        Time.Advance(realStep);
+        foreach (var s in _sources) if (!s.Removed) s.Advance(Time.unscaledDeltaTime);
+        RunDelayedRemovals();
+
+        // 3. Physics.
+        RunPhysics();
+
+        // 4. Before-first-frame.
+        RunStarts();
+
+        // 5. Pointer over / leave, then interface presses and clicks.
+        RunPointer();
+        RunInterfacePresses();
+
+        // 6. Every frame, in creation order.
+        _frameList.Clear();
+        foreach (var b in _behaviours) if (!b.Removed && b.Started) _frameList.Add(b);
+        foreach (var b in _frameList)
+            if (BehaviourTraits.Of(b.GetType()).EveryFrame && b.IsActiveAndEnabled) b.EveryFrame();
+
+        // 7. Timed sequences due this frame.
+        Sequences.RunDue();
+        AdvanceBackgroundLoad();
+        Compact();
+    }
+
+    /// <summary>Steps 9 and 10, after the device has drawn.</summary>
+    public void EndFrame()
+    {
+        Sequences.RunEndOfFrame();
+        if (_pendingAsync is { isDone: true } done) { _pendingAsync = null; _pendingScene = done.SceneName; }
+        if (_pendingScene != null)
+        {
+            var name = _pendingScene;
+            _pendingScene = null;
+            Sequences.StopAll();
+            BuildScene(name);
+        }
+    }
+
+    void RunDelayedRemovals()
+    {
+        if (_delayed.Count == 0) return;
+        for (int i = _delayed.Count - 1; i >= 0; i--)
+        {
+            if (_delayed[i].at <= Time.FrameTime)
+            {
+                var o = _delayed[i].obj;
+                _delayed.RemoveAt(i);
+                Destroy(o);
+            }
+        }
+    }
+
+    void RunPhysics()
+    {
+        if (Time.timeScale <= 0) return;
+        _physicsAccumulator += Time.deltaTime;
+        int steps = 0;
+        Time.FixedTime = Math.Max(Time.FixedTime, Time.FrameTime - _physicsAccumulator);
+        while (_physicsAccumulator >= GameTime.FixedStep - 1e-6f && steps < MaxPhysicsStepsPerFrame)
+        {
+            _physicsAccumulator -= GameTime.FixedStep;
+            steps++;
+            Time.FixedTime += GameTime.FixedStep;
+            Time.InPhysicsStep = true;
+            try
+            {
+                _frameList.Clear();
+                foreach (var b in _behaviours) if (b.Started && !b.Removed) _frameList.Add(b);
+                foreach (var b in _frameList)
+                    if (BehaviourTraits.Of(b.GetType()).PhysicsStep && b.IsActiveAndEnabled) b.PhysicsStep();
+                Physics.SyncBeforeStep(GameTime.FixedStep);
+                Physics.Step(GameTime.FixedStep);
+                Physics.WriteBack();
+                Physics.Router.Deliver();
+            }
+            finally { Time.InPhysicsStep = false; }
+        }
+        // A slow frame drops what it cannot catch up rather than spiralling.
+        if (steps == MaxPhysicsStepsPerFrame) _physicsAccumulator = 0;
+    }
+
+    void RunStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            var batch = _pendingStart.ToArray();
+            _pendingStart.Clear();
+            foreach (var b in batch)
+            {
+                if (b.Started || !b.IsActiveAndEnabled) continue;
+                b.Started = true;
+                b.BeforeFirstFrame();
+            }
+        }
+    }
+
+    void RunPointer()
+    {
+        var cam = mainCamera;
+        if (cam == null) return;
+        var w = cam.ScreenToWorldPoint(Input.pointer);
+        var p = new Vector2(w.X, w.Y);
+        _frameList.Clear();
+        foreach (var b in _behaviours)
+            if (b.Started && !b.Removed && BehaviourTraits.Of(b.GetType()).Pointer) _frameList.Add(b);
+        foreach (var b in _frameList)
+        {
+            bool over = false;
+            if (b.IsActiveAndEnabled)
+                foreach (var c in b.Object.Components)
+                    if (c is Collider2D col && col.enabled && col.OverlapPoint(p)) { over = true; break; }
+            if (over)
+            {
+                _pointerInside.Add(b);
+                b.PointerOver();
+            }
+            else if (_pointerInside.Remove(b) && !b.Removed) b.PointerLeave();
+        }
+    }
+
+    void RunInterfacePresses()
+    {
+        var cam = mainCamera;
+        if (cam == null) return;
+        if (Input.pressBegan)
+        {
+            var hit = TopmostRect(cam, Input.pointer);
+            _pressedButton = null;
+            _pressedPanels.Clear();
+            if (hit != null)
+            {
+                var btn = hit.Object.GetComponent<Button>();
+                if (btn != null && btn.interactable) { _pressedButton = btn; btn.pressed = true; }
+                foreach (var b in BehavioursOf(hit.Object))
+                    if (b.IsActiveAndEnabled && BehaviourTraits.Of(b.GetType()).Press) { _pressedPanels.Add(b); b.PressBegin(); }
+            }
+        }
+        if (Input.pressEnded)
+        {
+            foreach (var b in _pressedPanels.ToArray()) if (b.IsActiveAndEnabled) b.PressEnd();
+            _pressedPanels.Clear();
+            var btn = _pressedButton;
+            _pressedButton = null;
+            if (btn != null)
+            {
+                btn.pressed = false;
+                var hit = TopmostRect(cam, Input.pointer);
+                if (btn.Alive() && btn.interactable && btn.Object.ActiveInHierarchy && hit != null && hit.Object == btn.Object)
+                    btn.Click();
+            }
+        }
+    }
+
+    /// <summary>The interface rect on top at a screen point: canvases by sorting order, then later drawn over earlier.</summary>
+    public RectBox? TopmostRect(Camera cam, Vector2 screen)
+    {
+        RectBox? best = null;
+        int bestOrder = int.MinValue;
+        int index = 0, bestIndex = -1;
+        foreach (var (rect, order) in InterfaceRects())
+        {
+            index++;
+            if (!rect.raycastTarget || !rect.Contains(cam, screen)) continue;
+            if (order > bestOrder || (order == bestOrder && index > bestIndex))
+            {
+                best = rect; bestOrder = order; bestIndex = index;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Active interface rects in drawing order, with the sorting order of their canvas.</summary>
+    public IEnumerable<(RectBox rect, int order)> InterfaceRects()
+    {
+        foreach (var o in _objects)
+        {
+            if (o.Removed || o.transform.parent != null || !o.activeSelf) continue;
+            var canvas = o.GetComponent<Canvas>();
+            if (canvas == null) continue;
+            foreach (var r in Walk(o.transform, canvas.sortingOrder)) yield return r;
+        }
+    }
+
+    static IEnumerable<(RectBox, int)> Walk(Transform t, int order)
+    {
+        if (!t.sceneObject.activeSelf) yield break;
+        var r = t.sceneObject.GetComponent<RectBox>();
+        if (r != null) yield return (r, order);
+        foreach (var c in t.children)
+            foreach (var x in Walk(c, order)) yield return x;
+    }
+
+    void AdvanceBackgroundLoad()
+    {
+        if (_pendingAsync is { isDone: false } load && --load.FramesLeft <= 0) load.isDone = true;
+    }
+
+    void Compact()
+    {
+        if (_objects.Count > 64 && _objects.Count(o => o.Removed) > _objects.Count / 2)
+        {
+            _objects.RemoveAll(o => o.Removed);
+            _behaviours.RemoveAll(b => b.Removed);
+            _sources.RemoveAll(s => s.Removed);
+        }
+    }
+}

@@ -1,0 +1,232 @@
+using System.Numerics;
+
+namespace BalloonField.Platform;
+
+/// <summary>
+/// Runs the current scene: its objects and behaviours, time, input, physics, sequences and scene loads.
+/// Everything a behaviour reaches goes through here; the engine keeps no statics.
+/// </summary>
+public sealed partial class SceneRuntime
+{
+    readonly List<Behaviour> _behaviours = new();
+    readonly List<Behaviour> _frameList = new();
+    readonly List<Behaviour> _pendingStart = new();
+    readonly List<Behaviour> _pendingCreated = new();
+    readonly List<(SceneObject obj, float at)> _delayed = new();
+    readonly List<SceneObject> _objects = new();
+    readonly HashSet<Behaviour> _pointerInside = new();
+    readonly List<SoundSource> _sources = new();
+    int _buildDepth;
+    int _serial;
+    float _physicsAccumulator;
+    string? _pendingScene;
+    SceneLoad? _pendingAsync;
+    Button? _pressedButton;
+    readonly List<Behaviour> _pressedPanels = new();
+
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public Camera? mainCamera { get; set; } = new();
+    public RandomSource Random { get; }
+    public PreferenceStore Prefs { get; }
+    public DebugLog Log { get; }
+    public DataDirectory Data { get; }
+    public ResourceTexts Resources { get; } = new();
+    public AudioEvents Audio { get; } = new();
+    public PhysicsBridge Physics { get; }
+    public SequenceRunner Sequences { get; }
+    public SceneRegistry Scenes { get; } = new();
+    public IClock Clock { get; set; } = new SystemClock();
+    public string SceneName { get; private set; } = "";
+    public bool QuitRequested { get; private set; }
+    /// <summary>Called after a new scene has been built (hosts hook devices here).</summary>
+    public event Action<string>? SceneLoaded;
+
+    public SceneRuntime(DataDirectory data, int? seed, DebugLog? log = null)
+    {
+        Data = data;
+        Log = log ?? new DebugLog();
+        Random = new RandomSource(seed);
+        Prefs = new PreferenceStore(data.path + PreferenceStore.FileName, Log);
+        Physics = new PhysicsBridge(this);
+        Sequences = new SequenceRunner(this);
+    }
+
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    // ---------------- objects ----------------
+
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var o = new SceneObject(this, name, ++_serial);
+        _objects.Add(o);
+        if (parent != null) o.transform.SetParent(parent, false);
+        return o;
+    }
+
+    /// <summary>While a build is open, created callbacks wait until the whole tree is wired.</summary>
+    public void BeginBuild() => _buildDepth++;
+
+    public void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        _buildDepth = 0;
+        FlushCreated();
+    }
+
+    void FlushCreated()
+    {
+        while (_pendingCreated.Count > 0)
+        {
+            var batch = _pendingCreated.ToArray();
+            _pendingCreated.Clear();
+            foreach (var b in batch) TryCreate(b);
+        }
+    }
+
+    void TryCreate(Behaviour b)
+    {
+        if (b.CreatedCalled || b.Removed || !b.Object.ActiveInHierarchy) return;
+        b.CreatedCalled = true;
+        b.Created();
+        if (b.enabled && !b.Removed) QueueStart(b);
+    }
+
+    void QueueStart(Behaviour b)
+    {
+        if (!b.Started && !_pendingStart.Contains(b)) _pendingStart.Add(b);
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        switch (c)
+        {
+            case Behaviour b:
+                _behaviours.Add(b);
+                if (_buildDepth > 0) _pendingCreated.Add(b); else TryCreate(b);
+                break;
+            case SoundSource s:
+                _sources.Add(s);
+                break;
+        }
+    }
+
+    internal void OnBehaviourEnabled(Behaviour b)
+    {
+        if (!b.CreatedCalled) { if (_buildDepth > 0) _pendingCreated.Add(b); else TryCreate(b); }
+        else if (b.Object.ActiveInHierarchy) QueueStart(b);
+    }
+
+    internal void ActiveChanged(SceneObject o)
+    {
+        Physics.HierarchyChanged(o);
+        if (!o.ActiveInHierarchy) return;
+        foreach (var b in o.GetComponentsInChildren<Behaviour>())
+        {
+            if (!b.CreatedCalled) { if (_buildDepth > 0) _pendingCreated.Add(b); else TryCreate(b); }
+            else if (b.enabled) QueueStart(b);
+        }
+    }
+
+    internal IEnumerable<Behaviour> BehavioursOf(SceneObject o)
+    {
+        foreach (var c in o.Components) if (c is Behaviour b) yield return b;
+    }
+
+    /// <summary>Removes an object and its children now: no more callbacks, Alive() false.</summary>
+    public void Destroy(SceneObject? o)
+    {
+        if (!o.Alive()) return;
+        o!.transform.parent?.ChildList.Remove(o.transform);
+        RemoveTree(o);
+    }
+
+    /// <summary>Removes an object after a number of game seconds.</summary>
+    public void Destroy(SceneObject? o, float delay)
+    {
+        if (!o.Alive()) return;
+        if (delay <= 0) { Destroy(o); return; }
+        _delayed.Add((o!, Time.FrameTime + delay));
+    }
+
+    void RemoveTree(SceneObject o)
+    {
+        if (o.Removed) return;
+        o.Removed = true;
+        foreach (var c in o.Components)
+            if (c is Behaviour b) { b.StopAllSequences(); _pointerInside.Remove(b); }
+        Physics.ObjectRemoved(o);
+        foreach (var child in o.transform.children.ToArray()) RemoveTree(child.sceneObject);
+    }
+
+    public T? Find<T>() where T : class
+    {
+        foreach (var o in _objects)
+        {
+            if (o.Removed) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindAll<T>() where T : class
+    {
+        var r = new List<T>();
+        foreach (var o in _objects)
+        {
+            if (o.Removed) continue;
+            foreach (var c in o.Components) if (c is T t) r.Add(t);
+        }
+        return r;
+    }
+
+    public SceneObject? FindObject(string name) => _objects.FirstOrDefault(o => !o.Removed && o.name == name);
+
+    // ---------------- scenes ----------------
+
+    /// <summary>Asks for a scene; it is built at the end of this frame. An unknown name is logged and ignored.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Scenes.Contains(name)) { Log.Write($"Scene \"{name}\" is not registered; staying in \"{SceneName}\"."); return; }
+        _pendingScene = name;
+    }
+
+    /// <summary>Loads a scene in the background; it is done after a couple of frames and then replaces this one.</summary>
+    public SceneLoad LoadSceneAsync(string name)
+    {
+        var load = new SceneLoad(name, 2);
+        if (!Scenes.Contains(name)) { Log.Write($"Scene \"{name}\" is not registered; staying in \"{SceneName}\"."); return load; }
+        _pendingAsync = load;
+        return load;
+    }
+
+    public void ReloadScene() => LoadScene(SceneName);
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Ends the current scene (all but objects kept across scenes) and builds the named one now.</summary>
+    public void BuildScene(string name)
+    {
+        if (!Scenes.TryGet(name, out var build)) { Log.Write($"Scene \"{name}\" is not registered; staying in \"{SceneName}\"."); return; }
+        foreach (var o in _objects.ToArray())
+            if (!o.Removed && !(o.KeepAcrossScenes && o.transform.parent == null)) Destroy(o);
+        _objects.RemoveAll(o => o.Removed);
+        _behaviours.RemoveAll(b => b.Removed);
+        _sources.RemoveAll(s => s.Removed);
+        _pendingStart.Clear();
+        _pendingCreated.Clear();
+        _delayed.Clear();
+        _pointerInside.Clear();
+        _pressedButton = null;
+        _pressedPanels.Clear();
+        Physics.Reset();
+        foreach (var o in _objects) Physics.Refresh(o);
+        _physicsAccumulator = 0;
+        mainCamera = new Camera();
+        SceneName = name;
+        BeginBuild();
+        try { build(this); }
+        finally { EndBuild(); }
+        SceneLoaded?.Invoke(name);
+    }
+}

@@ -1,0 +1,34 @@
+namespace BalloonField.Platform;
+
+/// <summary>The part of a host that the window and the headless host share: runtime, game and frame stepping.</summary>
+public class GameHost
+{
+    public SceneRuntime Runtime { get; }
+    public IGame Game { get; }
+
+    public GameHost(string dataDir, int? seed, IGame? game = null, DebugLog? log = null, IClock? clock = null)
+    {
+        Runtime = new SceneRuntime(new DataDirectory(dataDir), seed, log);
+        if (clock != null) Runtime.Clock = clock;
+        Game = game ?? GameLocator.Find();
+        Runtime.Resources.AddAssembly(Game.GetType().Assembly);
+        Game.Register(Runtime.Scenes);
+        Game.Reset(Runtime);
+    }
+
+    public string SceneName => Runtime.SceneName;
+    public PreferenceStore Prefs => Runtime.Prefs;
+
+    /// <summary>Builds a scene now (an unknown name is logged and the current scene stays).</summary>
+    public void LoadScene(string name) => Runtime.BuildScene(name);
+
+    public void Start() => LoadScene(Game.StartScene(Runtime));
+
+    /// <summary>One whole frame; draw is called between the frame's update and its end.</summary>
+    public void RunFrame(float step, Action? draw = null)
+    {
+        Runtime.Frame(step);
+        draw?.Invoke();
+        Runtime.EndFrame();
+    }
+}

@@ -1,0 +1,100 @@
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using Vector2 = System.Numerics.Vector2;
+
+namespace BalloonField.Platform;
+
+/// <summary>
+/// Collects the contacts that begin during a world step and delivers them to the behaviours of both objects
+/// after the step, so that game code never runs inside the physics.
+/// </summary>
+internal sealed class ContactRouter
+{
+    readonly record struct Begun(Collider2D A, Collider2D B, bool Sensor, Vector2 Normal, ContactPoint2D[] Points);
+
+    readonly SceneRuntime _rt;
+    readonly List<Begun> _begun = new();
+    readonly BeginContactDelegate _handler;
+
+    public ContactRouter(SceneRuntime rt)
+    {
+        _rt = rt;
+        _handler = OnBegin;
+    }
+
+    public void Attach(World w) => w.ContactManager.BeginContact += _handler;
+    public void Detach(World w) => w.ContactManager.BeginContact -= _handler;
+
+    bool OnBegin(Contact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return true;
+        bool sensor = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
+        ContactPoint2D[] points = Array.Empty<ContactPoint2D>();
+        var normal = Vector2.Zero;
+        if (!sensor)
+        {
+            contact.GetWorldManifold(out var n, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> pts);
+            normal = new Vector2(n.X, n.Y);
+            int count = contact.Manifold.PointCount;
+            points = new ContactPoint2D[count];
+            for (int i = 0; i < count; i++) points[i] = new ContactPoint2D(new Vector2(pts[i].X, pts[i].Y), normal);
+        }
+        _begun.Add(new Begun(a, b, sensor, normal, points));
+        return true;
+    }
+
+    /// <summary>Delivers what the last step found, in order, to both objects.</summary>
+    public void Deliver()
+    {
+        if (_begun.Count == 0) return;
+        var batch = _begun.ToArray();
+        _begun.Clear();
+        foreach (var c in batch)
+        {
+            if (c.Sensor)
+            {
+                Trigger(c.A, c.B);
+                Trigger(c.B, c.A);
+            }
+            else
+            {
+                // The manifold normal points from A to B; each side gets it pointing toward itself.
+                Solid(c.A, c.B, Flip(c.Points));
+                Solid(c.B, c.A, c.Points);
+            }
+        }
+    }
+
+    static ContactPoint2D[] Flip(ContactPoint2D[] pts)
+    {
+        var r = new ContactPoint2D[pts.Length];
+        for (int i = 0; i < pts.Length; i++) r[i] = pts[i] with { normal = -pts[i].normal };
+        return r;
+    }
+
+    void Solid(Collider2D self, Collider2D other, ContactPoint2D[] points)
+    {
+        if (!self.Alive() || !other.Alive()) return;
+        var contact = new Contact2D(self, other, points);
+        foreach (var b in _rt.BehavioursOf(self.Object))
+        {
+            if (!b.IsActiveAndEnabled) continue;
+            b.ContactBegin(contact);
+            if (!self.Alive()) return;
+        }
+    }
+
+    void Trigger(Collider2D self, Collider2D other)
+    {
+        if (!self.Alive() || !other.Alive()) return;
+        foreach (var b in _rt.BehavioursOf(self.Object))
+        {
+            if (!b.IsActiveAndEnabled) continue;
+            b.TriggerEnter(other);
+            if (!self.Alive() || !other.Alive()) return;
+        }
+    }
+
+    public void Clear() => _begun.Clear();
+}
