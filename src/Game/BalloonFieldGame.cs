@@ -1,0 +1,29 @@
+using BalloonField.Game;
+using BalloonField.Platform;
+
+[assembly: GameEntry(typeof(BalloonFieldGame))]
+
+namespace BalloonField.Game;
+
+/// <summary>The game as its hosts see it: scenes by name, and a reset of the game's statics for a new host.</summary>
+public sealed class BalloonFieldGame : IGame
+{
+    public void Register(SceneRegistry scenes)
+    {
+        scenes.Register(MainGameScene.Name, MainGameScene.Build);
+        scenes.Register(ScenesScene.Name, ScenesScene.Build);
+        // The back key of a level asks for "Menu": the free-play list answers for now.
+        scenes.Register("Menu", ScenesScene.Build);
+    }
+
+    public void Reset(SceneRuntime runtime)
+    {
+        FillerScript.instance = null;
+        GameManager.instance = null;
+        UIManager.instance = null;
+        ScenesController.instance = null;
+        PIPES_DATA.Setup(runtime.Data, runtime.Resources, runtime.Log);
+    }
+
+    public string StartScene(SceneRuntime runtime) => MainGameScene.Name;
+}

@@ -1,0 +1,10 @@
+namespace BalloonField.Game;
+
+/// <summary>Physics layers of the level scenes.</summary>
+public static class Layers
+{
+    public const int Default = 0;
+    public const int GrowingBalloon = 8;
+    /// <summary>The field's own area: only the pointer tests it.</summary>
+    public const int FieldArea = 9;
+}

@@ -1,0 +1,89 @@
+using BalloonField.Platform;
+
+namespace BalloonField.Game;
+
+public static partial class LevelHud
+{
+    /// <summary>Buttons, the bonus panel, the pause, shop and end panels, and the UIManager behind them.</summary>
+    public static UIManager Wire(SceneRuntime rt, Parts p, FillerScript filler)
+    {
+        var canvas = p.Canvas;
+        var uiObj = rt.CreateObject("UIManager");
+        var ui = uiObj.AddComponent(new UIManager { balloons_left = p.BalloonsLeft, balloons_left_bar = p.GaugeBar, percent_filled_text = p.Percent });
+        var bottom = canvas.FindChild("BottomBar")!;
+
+        // Bonus panel above the bottom bar.
+        p.BonusPanel = Ui.At(rt, canvas, "BonusPanel", 540, 640);
+        Ui.Picture(p.BonusPanel, 940, 270, "panel", Ui.PanelColour, takesPresses: true);
+        (Button, TextLabel) Bonus(string name, float x, string icon, Action click)
+        {
+            var b = Ui.Btn(rt, p.BonusPanel, name, x, 0, 230, 200, "", Color.Bytes(70, 96, 190), click, kind: icon);
+            var label = Ui.Text(rt, b.Object, "0", 80, -70, 44, Ui.Gold);
+            return (b, label);
+        }
+        (p.Freeze, p.FreezeCharge) = Bonus("Freeze", -300, "bonus_freeze", () => ui.freeze_button());
+        (p.Magnet, p.MagnetCharge) = Bonus("Magnet", 0, "bonus_magnet", () => ui.magnet_button());
+        (p.Trap, p.TrapCharge) = Bonus("Trap", 300, "bonus_trap", () => ui.trap_button());
+        p.BonusPanel.SetActive(false);
+
+        var pausePanel = Ui.Modal(rt, canvas, "PausePanel", 760, 1100, "PAUSED");
+        var panel = pausePanel.FindChild("Panel")!;
+        Ui.Btn(rt, panel, "Resume", 0, 280, 560, 130, "Resume", Ui.ButtonGreen, () => { ui.UnPause(); pausePanel.SetActive(false); });
+        Ui.Btn(rt, panel, "Restart", 0, 120, 560, 130, "Restart", Ui.ButtonBlue, () => ui.RestartLevel());
+        Ui.Btn(rt, panel, "Levels", 0, -40, 560, 130, "Level list", Ui.ButtonBlue, () => ui.toLevelScene());
+        Ui.Btn(rt, panel, "Menu", 0, -200, 560, 130, "Main menu", Ui.ButtonBlue, () => ui.toMainMenuScene());
+        SceneObject? soundOn = null, soundOff = null;
+        soundOff = Ui.Btn(rt, panel, "SoundOff", 0, -380, 560, 130, "Sound: on", Ui.ButtonColour, () => { ui.soundOFF(); soundOff!.SetActive(false); soundOn!.SetActive(true); }).Object;
+        soundOn = Ui.Btn(rt, panel, "SoundOn", 0, -380, 560, 130, "Sound: off", Color.Bytes(120, 120, 150), () => { ui.soundON(); soundOn!.SetActive(false); soundOff.SetActive(true); }).Object;
+        soundOn.SetActive(false);
+
+        p.ShopButton = Ui.Btn(rt, bottom, "Shop", 140, -60, 150, 150, "", Color.Bytes(255, 196, 60), () => { ui.refresh_coins(); ui.bonus_shop?.SetActive(true); ui.Pause(); }, kind: "icon_coin").Object;
+        p.BonusButton = Ui.Btn(rt, bottom, "Bonus", 300, -60, 150, 150, "", Color.Bytes(120, 200, 255), () => ui.open_bonus_button(), kind: "icon_bonus").Object;
+        p.PauseButton = Ui.Btn(rt, bottom, "Pause", 450, -60, 150, 150, "", Color.Bytes(255, 255, 255), () => { ui.Pause(); pausePanel.SetActive(true); }, kind: "icon_pause").Object;
+
+        var bonusShop = Ui.Modal(rt, canvas, "BonusShop", 860, 1000, "BONUS SHOP");
+        var shopPanel = bonusShop.FindChild("Panel")!;
+        Ui.Text(rt, shopPanel, "One charge: 40 coins", 0, 300, 42);
+        var coinsBonus = Ui.Text(rt, shopPanel, "0", 0, 210, 64, Ui.Gold);
+        Ui.Btn(rt, shopPanel, "BuyFreeze", 0, 70, 620, 120, "Buy a freeze", Ui.ButtonBlue, () => ui.buy_freeze());
+        Ui.Btn(rt, shopPanel, "BuyMagnet", 0, -80, 620, 120, "Buy a magnet", Ui.ButtonBlue, () => ui.buy_magnet());
+        Ui.Btn(rt, shopPanel, "BuyTrap", 0, -230, 620, 120, "Buy a trap", Ui.ButtonBlue, () => ui.buy_trap());
+        Ui.Btn(rt, shopPanel, "Close", 0, -390, 420, 110, "Back", Ui.ButtonGreen, () => { bonusShop.SetActive(false); ui.UnPause(); });
+
+        var localShop = Ui.Modal(rt, canvas, "CoinShop", 860, 820, "COINS");
+        var localPanel = localShop.FindChild("Panel")!;
+        Ui.Text(rt, localPanel, "Not enough coins", 0, 180, 48);
+        var coinsLocal = Ui.Text(rt, localPanel, "0", 0, 60, 72, Ui.Gold);
+        Ui.Btn(rt, localPanel, "Close", 0, -260, 420, 110, "Back", Ui.ButtonGreen, () => { localShop.SetActive(false); ui.UnPause(); });
+
+        var end = Ui.Modal(rt, canvas, "EndPanel", 860, 1000, "");
+        var endPanel = end.FindChild("Panel")!;
+        var title = Ui.Text(rt, endPanel, "WELL DONE", 0, 360, 96, Ui.Gold);
+        var score = Ui.Text(rt, endPanel, "Points: 0", 0, 220, 60);
+        endPanel.AddComponent(new ShowPointsScript { label = score });
+        var next = Ui.Btn(rt, endPanel, "NextLevel", 0, 40, 620, 140, "Next level", Ui.ButtonGreen, () => ui.button_LoadNextLevel(), 56);
+        Ui.Btn(rt, endPanel, "Restart", 0, -130, 620, 120, "Restart", Ui.ButtonBlue, () => ui.RestartLevel());
+        Ui.Btn(rt, endPanel, "Menu", 0, -290, 620, 120, "Main menu", Ui.ButtonBlue, () => ui.toMainMenuScene());
+
+        var tutorial = Ui.Modal(rt, canvas, "TutorialPanel", 860, 800, "HOW TO PLAY");
+        Ui.Btn(rt, tutorial.FindChild("Panel")!, "Close", 0, -260, 420, 110, "Got it", Ui.ButtonGreen, () => ui.tutorialOff());
+
+        ui.WinScreen_panel = end;
+        ui.win_screen_score_text = title;
+        ui.LandscapeNextLevel = next.Object;
+        ui.LandscapeTutorial = tutorial;
+        ui.sound_on_btn = soundOn;
+        ui.sound_off_btn = soundOff;
+        ui.Freeze = p.Freeze; ui.Magnet = p.Magnet; ui.Trap = p.Trap;
+        ui.shop_btn = p.ShopButton; ui.pause_btn = p.PauseButton; ui.bonus_btn = p.BonusButton;
+        ui.bonus_panel = p.BonusPanel;
+        ui.local_shop = localShop;
+        ui.bonus_shop = bonusShop;
+        ui.coins_bonus_shop_text = coinsBonus;
+        ui.coins_local_shop_text = coinsLocal;
+
+        filler.points_pos = p.Gauge.transform;
+        filler.bonus_pos = p.BonusButton.transform;
+        return ui;
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using BalloonField.Platform;
+
+namespace BalloonField.Game;
+
+/// <summary>One balloon: what a growing balloon does on contact, the pop burst and the frost fades.</summary>
+public sealed class BalloonScript : Behaviour
+{
+    public SpriteRenderer? bubble;
+    public SpriteRenderer? freeze_bubble;
+    public TextLabel3D? percent_text;
+
+    static FillerScript? Filler => FillerScript.instance;
+    static GameManager? GM => GameManager.instance;
+
+    /// <summary>
+    /// Blends two colours through 8-bit channels: each channel rounded to 0..255 (ties to even), blended and
+    /// truncated, so repeated small steps creep toward the target and stop short of it.
+    /// </summary>
+    public static Color Blend8(Color from, Color to, float t)
+    {
+        float k = Math.Clamp(t, 0f, 1f);
+        static int B(float c) => (int)MathF.Round(Math.Clamp(c, 0f, 1f) * 255f, MidpointRounding.ToEven);
+        static float Mix(int a, int b, float k) => (int)(a + (b - a) * k) / 255f;
+        return new Color(Mix(B(from.r), B(to.r), k), Mix(B(from.g), B(to.g), k),
+                         Mix(B(from.b), B(to.b), k), Mix(B(from.a), B(to.a), k));
+    }
+
+    public override void EveryFrame()
+    {
+        if (GM != null && GM._win && freeze_bubble != null)
+            freeze_bubble.color = Blend8(freeze_bubble.color, Color.Bytes(255, 255, 255, 255), Time.deltaTime);
+    }
+
+    public override void ContactBegin(Contact2D contact)
+    {
+        if (tag != "balloon") return;
+        var filler = Filler;
+        if (filler == null) return;
+        var other = contact.gameObject;
+        switch (other.tag)
+        {
+            case "filled_balloon" or "Pipe" or "Active_wall" or "Magnet" or "Trap":
+                filler.fill_balloon();
+                break;
+            case "Ball":
+                filler.left_mouse_pressed = false;
+                if (filler.current_balloon.Alive())
+                {
+                    Runtime.Destroy(PopBurst(), 2f);
+                    Runtime.Destroy(filler.current_balloon);
+                    filler.current_balloon = null;
+                    filler.balloons_counter--;
+                    if (UIManager.instance?.balloons_left is { } label) label.text = filler.balloons_counter.ToString();
+                }
+                if (filler.tutorial_baloon.Alive())
+                {
+                    var burst = PopBurst();
+                    filler.StopAllSequences();
+                    Runtime.Destroy(burst, 2f);
+                    Runtime.Destroy(filler.tutorial_baloon);
+                    filler.tutorial_baloon = null;
+                }
+                break;
+            case "Ring":
+                filler.left_mouse_pressed = false;
+                if (!filler.current_balloon.Alive()) return;
+                filler.fill_balloon();
+                var ring = other;
+                var here = transform.position;
+                if (Vector3.Distance(ring.transform.position, here) > 3f * transform.localScale.X)
+                {
+                    var ball = ring.GetComponent<BallScript>();
+                    if (ball != null) ball.enabled = false;
+                    var col = ring.GetComponent<CircleCollider2D>();
+                    if (col != null) col.enabled = false;
+                    var rb = ring.GetComponent<RigidBody2D>();
+                    if (rb != null) rb.simulated = false;
+                    ring.transform.Translate(0.7f * (here - ring.transform.position));
+                    ring.transform.SetParent(transform, true);
+                    GM?.rings.Remove(ring);
+                }
+                break;
+        }
+    }
+
+    public override void TriggerEnter(Collider2D other)
+    {
+        var gm = GM;
+        if (tag == "balloon")
+        {
+            if (gm == null) return;
+            switch (other.tag)
+            {
+                case "Freeze_bonus":
+                    gm.freeze_charge++;
+                    if (gm.freeze_charge_text != null) gm.freeze_charge_text.text = gm.freeze_charge.ToString();
+                    break;
+                case "Magnet_bonus":
+                    gm.magnet_charge++;
+                    if (gm.magnet_charge_text != null) gm.magnet_charge_text.text = gm.magnet_charge.ToString();
+                    break;
+                case "Trap_bonus":
+                    gm.trap_charge++;
+                    if (gm.trap_charge_text != null) gm.trap_charge_text.text = gm.trap_charge.ToString();
+                    break;
+                default:
+                    return;
+            }
+            Filler?.spawn_bonus_pops(other.transform.position);
+            Runtime.Destroy(other.Object);
+            if (Prefs.GetInt("ActiveScene") == 8 && gm.tutorial_text_use_bonus != null)
+                gm.tutorial_text_use_bonus.Object.SetActive(true);
+        }
+        else if (tag == "filled_balloon" && other.tag is "Freeze_bonus" or "Magnet_bonus" or "Trap_bonus")
+        {
+            Runtime.Destroy(other.Object);
+        }
+    }
+
+    /// <summary>The pop burst at this balloon: particles sized by it and the pop sound.</summary>
+    SceneObject PopBurst()
+    {
+        var filler = Filler!;
+        float s = transform.localScale.X;
+        var burst = filler.pops_prefab.Instantiate(Runtime, transform.position);
+        var em = burst.GetComponent<ParticleEmitter>();
+        if (em != null)
+        {
+            em.maxParticles = FillerScript.Truncate(s * 100f);
+            em.shapeRadius = 3f * s;
+        }
+        var src = GM?.audio_source;
+        if (src.Alive()) src!.PlayOneShot(filler.pop_sound, 1f);
+        return burst;
+    }
+
+    public void pop_baloon()
+    {
+        Runtime.Destroy(PopBurst(), 2f);
+        Runtime.Destroy(Object);
+    }
+
+    public void spawn_bubbles() => PopBurst();
+
+    public void tutorial_freeze(float t)
+    {
+        if (freeze_bubble != null) freeze_bubble.color = Blend8(freeze_bubble.color, Color.Bytes(255, 255, 255, 50), t);
+    }
+
+    public void disapear_freeze(float t)
+    {
+        if (freeze_bubble != null) freeze_bubble.color = Blend8(freeze_bubble.color, Color.Clear, t);
+    }
+
+    public void disapear_bubble(float t)
+    {
+        if (bubble != null) bubble.color = Blend8(bubble.color, Color.Clear, t);
+    }
+}

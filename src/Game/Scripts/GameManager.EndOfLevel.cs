@@ -1,0 +1,78 @@
+using System.Numerics;
+using BalloonField.Platform;
+
+namespace BalloonField.Game;
+
+// The end of a level and the praise pictures.
+public sealed partial class GameManager
+{
+    public IEnumerator<Wait> winActions()
+    {
+        int code = ActiveScene;
+        PlayOne(win_sound);
+        yield return Wait.Seconds(1f);
+        if (code is >= 5 and <= 8)
+        {
+            if (code == 5)
+                foreach (var b in all_baloons.ToArray())
+                {
+                    if (b.Alive()) b.GetComponent<BalloonScript>()?.pop_baloon();
+                    yield return Wait.Seconds(0.2f);
+                }
+            canvas_for_points?.SetActive(false);
+            var ui = UIManager.instance;
+            if (ui != null)
+            {
+                if (ui.win_screen_score_text != null) ui.win_screen_score_text.text = "WELL DONE";
+                ui.WinScreen_panel?.SetActive(true);
+            }
+            yield break;
+        }
+        foreach (var b in all_baloons.ToArray())
+        {
+            if (b.Alive()) b.GetComponent<BalloonScript>()?.spawn_bubbles();
+            yield return Wait.Seconds(0.2f);
+        }
+        UIManager.instance?.WinScreen();
+        canvas_for_points?.SetActive(false);
+    }
+
+    public void loseActions()
+    {
+        PlayOne(lose_sound);
+        UIManager.instance?.LandscapeNextLevel?.SetActive(false);
+        points = 0;
+        UIManager.instance?.LoseScreen();
+        canvas_for_points?.SetActive(false);
+    }
+
+    void PlayOne(List<SoundClip> clips)
+    {
+        if (audio_source == null || clips.Count == 0) return;
+        audio_source.clip = clips[Random.Range(0, clips.Count)];
+        audio_source.Play();
+    }
+
+    public IEnumerator<Wait> yes_bubble_glimer() => Glimmer(yes_bubble);
+    public IEnumerator<Wait> well_done_glimer() => Glimmer(well_done);
+    public IEnumerator<Wait> wwoooh_glimer() => Glimmer(wwoooh);
+    public IEnumerator<Wait> amazing_glimer() => Glimmer(amazing);
+
+    IEnumerator<Wait> Glimmer(Image? picture)
+    {
+        float t = 0;
+        while (t < 6.2831855f)
+        {
+            if (picture.Alive())
+            {
+                float a = Math.Clamp(MathF.Sin(t), 0f, 1f);
+                picture!.color = new Color(a, a, a, a);
+                picture.transform.position = new Vector3(0.1f * MathF.Sin(4 * t), 0, 0);
+                float k = 1 + 0.1f * MathF.Sin(2 * t);
+                picture.transform.localScale = new Vector3(k, k, k);
+            }
+            t += Time.deltaTime * 3.1415927f;
+            yield return Wait.Frame;
+        }
+    }
+}
