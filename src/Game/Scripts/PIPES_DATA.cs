@@ -205,7 +205,7 @@ public static class PIPES_DATA
         if (flags.Count == 0) flags.AddRange(Enumerable.Repeat(false, 100));
     }
 
-    static T LoadOrCreate<T>(string fileName, Func<T> starting, Action<T>? afterLoad = null) where T : class
+    static T LoadOrCreate<T>(string fileName, Func<T> starting, Action<T>? afterLoad = null) where T : class, new()
     {
         var file = DataDirectory.Native(Data.path + fileName);
         if (File.Exists(file))
