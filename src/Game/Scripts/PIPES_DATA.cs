@@ -1,0 +1,296 @@
+using BalloonField.Platform;
+
+namespace BalloonField.Game;
+
+/// <summary>
+/// The game's global state for the whole run: loaded records, level packs, the chosen level and what one
+/// level scene hands to the next. Loads are load-or-create, saves write the whole file at once.
+/// </summary>
+public static class PIPES_DATA
+{
+    public static PlayerData global_player_data;
+    public static ShopData global_shop_data;
+    public static Campain_open_data new_campaigns_data;
+    public static int menu_audio_timesamples;
+    public static SaveFile? current_level;
+    public static int level_counter;
+    public static int points_counter;
+    public static int freeze_counter;
+    public static int magnet_counter;
+    public static int trap_counter;
+    public static SceneData campain_1;
+    public static SceneData campain_2;
+    public static SceneData campain_3;
+    public static CampainData global_campain1_data;
+    public static CampainData global_campain2_data;
+    public static CampainData global_campain3_data;
+    public static int campain_num;
+    public static bool campain;
+    public static bool shop_scene;
+
+    public const int campaign1_cost = 20;
+    public const int campaign2_cost = 100;
+    public const int campaign3_cost = 200;
+    public const int freeze_cost = 50;
+    public const int magnet_cost = 50;
+    public const int trap_cost = 50;
+
+    /// <summary>
+    /// Called by the ad manager's issue to show the paid rewarded advertisement; until then the request is
+    /// only logged. Cleared by <see cref="Setup"/> like every other static.
+    /// </summary>
+    public static Action? rewarded_ad_handler;
+
+    static DataDirectory? _data;
+    static ResourceTexts? _resources;
+    static DebugLog? _log;
+
+    /// <summary>Back to program-start values, keeping the services the store reads and writes through.</summary>
+    public static void Setup(DataDirectory data, ResourceTexts resources, DebugLog log)
+    {
+        global_player_data = null!;
+        global_shop_data = null!;
+        new_campaigns_data = null!;
+        menu_audio_timesamples = 0;
+        current_level = null;
+        level_counter = 0;
+        points_counter = 0;
+        freeze_counter = 0;
+        magnet_counter = 0;
+        trap_counter = 0;
+        campain_1 = null!;
+        campain_2 = null!;
+        campain_3 = null!;
+        global_campain1_data = null!;
+        global_campain2_data = null!;
+        global_campain3_data = null!;
+        campain_num = 0;
+        campain = false;
+        shop_scene = false;
+        rewarded_ad_handler = null;
+        _blockedFiles.Clear();
+        _data = data;
+        _resources = resources;
+        _log = log;
+    }
+
+    const string PlayerFile = "Player_data.xml";
+    const string ShopFile = "Shop_data.xml";
+    const string NewCampaignsFile = "New_campaigns_data.xml";
+    const string Campain1File = "Campain_data1.xml";
+    const string Campain2File = "Campain_data2.xml";
+    const string Campain3File = "Campain_data3.xml";
+
+    // Files that exist but could be neither read nor kept aside: writing over them would destroy the
+    // player's only copy, so this run keeps their records in memory only.
+    static readonly HashSet<string> _blockedFiles = new();
+
+    public static void refreshPlayerData() =>
+        global_player_data = LoadOrCreate(PlayerFile, () => new PlayerData { volume_set = 1 });
+
+    public static void changePlayerData() => Save(PlayerFile, global_player_data);
+
+    public static void refreshShopData()
+    {
+        global_shop_data = LoadOrCreate(ShopFile, () => new ShopData
+        {
+            campain1_levels_opened = Flags(100, 0),
+            campain2_levels_opened = Flags(100, 0),
+        }, loaded =>
+        {
+            FillEmpty(loaded.campain1_levels_opened);
+            FillEmpty(loaded.campain2_levels_opened);
+        });
+    }
+
+    public static void changeShopData() => Save(ShopFile, global_shop_data);
+
+    public static void refresh_new_campaigns_data()
+    {
+        new_campaigns_data = LoadOrCreate(NewCampaignsFile, () => new Campain_open_data
+        {
+            campain3_levels_opened = Flags(100, 5),
+            campain4_levels_opened = Flags(100, 0),
+            campain5_levels_opened = Flags(100, 0),
+            campain6_levels_opened = Flags(100, 0),
+        }, loaded =>
+        {
+            // A loaded empty list gets 100 closed entries, campaign 3 included: the five free levels are
+            // a first-run gift only.
+            FillEmpty(loaded.campain3_levels_opened);
+            FillEmpty(loaded.campain4_levels_opened);
+            FillEmpty(loaded.campain5_levels_opened);
+            FillEmpty(loaded.campain6_levels_opened);
+        });
+    }
+
+    public static void change_new_campaigns_data() => Save(NewCampaignsFile, new_campaigns_data);
+
+    public static void refreshCampain1Data() => global_campain1_data = LoadOrCreate(Campain1File, NewCampainData);
+    public static void changeCampain1Data() => Save(Campain1File, global_campain1_data);
+    public static void refreshCampain2Data() => global_campain2_data = LoadOrCreate(Campain2File, NewCampainData);
+    public static void changeCampain2Data() => Save(Campain2File, global_campain2_data);
+    public static void refreshCampain3Data() => global_campain3_data = LoadOrCreate(Campain3File, NewCampainData);
+    public static void changeCampain3Data() => Save(Campain3File, global_campain3_data);
+
+    public static void RestartPlayerData()
+    {
+        global_player_data = new PlayerData();
+        changePlayerData();
+    }
+
+    public static void ReadCampain1Data() => campain_1 = ReadPack("Campain_1");
+    public static void ReadCampain2Data() => campain_2 = ReadPack("Campain_2");
+    public static void ReadCampain3Data() => campain_3 = ReadPack("Campain_3");
+
+    /// <summary>Opens a level of the current campaign and pays for it; the caller has checked the balance.</summary>
+    public static void BuyLevel(int level_num, int cost)
+    {
+        var flags = campain_num switch
+        {
+            1 => global_shop_data.campain1_levels_opened,
+            2 => global_shop_data.campain2_levels_opened,
+            3 => new_campaigns_data.campain3_levels_opened,
+            _ => null,
+        };
+        if (flags != null && (level_num < 0 || level_num >= flags.Count))
+        {
+            // A pack longer than its flag list must not crash the shop; nothing is bought or paid.
+            Log($"BuyLevel({level_num}) is outside campaign {campain_num}'s {flags.Count} flags; nothing bought.");
+            return;
+        }
+        switch (campain_num)
+        {
+            case 1:
+                global_shop_data.campain1_levels_opened[level_num] = true;
+                global_shop_data.coins -= cost;
+                changeShopData();
+                break;
+            case 2:
+                global_shop_data.campain2_levels_opened[level_num] = true;
+                global_shop_data.coins -= cost;
+                changeShopData();
+                break;
+            case 3:
+                new_campaigns_data.campain3_levels_opened[level_num] = true;
+                global_shop_data.coins -= cost;
+                changeShopData();
+                change_new_campaigns_data();
+                break;
+        }
+    }
+
+    public static void ShowPaidRewardedAd()
+    {
+        if (rewarded_ad_handler != null) rewarded_ad_handler();
+        else Log("Rewarded advertisement asked for, but no ad manager is there to show it.");
+    }
+
+    /// <summary>The data directory's path text; file names are appended to it directly.</summary>
+    public static string data_path => Data.path;
+
+    static DataDirectory Data => _data ?? throw new InvalidOperationException("PIPES_DATA.Setup has not been called.");
+
+    static CampainData NewCampainData() => new() { levels = Flags(100, 0) };
+
+    static List<bool> Flags(int count, int openFirst)
+    {
+        var flags = new List<bool>(count);
+        for (int i = 0; i < count; i++) flags.Add(i < openFirst);
+        return flags;
+    }
+
+    static void FillEmpty(List<bool> flags)
+    {
+        if (flags.Count == 0) flags.AddRange(Enumerable.Repeat(false, 100));
+    }
+
+    static T LoadOrCreate<T>(string fileName, Func<T> starting, Action<T>? afterLoad = null) where T : class, new()
+    {
+        var file = DataDirectory.Native(Data.path + fileName);
+        if (File.Exists(file))
+        {
+            try
+            {
+                T loaded;
+                using (var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read))
+                    loaded = RecordXml.FromStream<T>(stream);
+                afterLoad?.Invoke(loaded);
+                return loaded;
+            }
+            catch (Exception e) when (e is RecordFormatException or IOException or UnauthorizedAccessException)
+            {
+                Log($"{fileName} could not be read ({e.Message}); starting it afresh.");
+                KeepAside(file);
+            }
+        }
+        var record = starting();
+        Save(fileName, record);
+        return record;
+    }
+
+    static void KeepAside(string file)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'");
+        var target = file + ".bad-" + stamp;
+        for (int n = 1; File.Exists(target) || Directory.Exists(target); n++) target = file + ".bad-" + stamp + "-" + n;
+        try
+        {
+            File.Move(file, target);
+            Log($"Kept the unreadable file as {Path.GetFileName(target)}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _blockedFiles.Add(file);
+            Log($"Could not keep aside {Path.GetFileName(file)} ({e.Message}); it will not be overwritten this run.");
+        }
+    }
+
+    static void Save(string fileName, object record)
+    {
+        var file = DataDirectory.Native(Data.path + fileName);
+        if (_blockedFiles.Contains(file))
+        {
+            Log($"{fileName} not saved: the unreadable file there is left untouched.");
+            return;
+        }
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (dir != null) Directory.CreateDirectory(dir);
+            AtomicFile.WriteAllBytes(file, RecordXml.ToBytes(record));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The record stays in memory and the older file, if any, is untouched: play goes on.
+            Log($"{fileName} not saved: {e.Message}");
+        }
+    }
+
+    static SceneData ReadPack(string name)
+    {
+        var text = _resources?.Load(name);
+        if (text == null)
+        {
+            Log($"Level pack {name} is missing; the campaign has no levels.");
+            return new SceneData { levels = new() };
+        }
+        try
+        {
+            var pack = RecordXml.FromText<SceneData>(text);
+            if (pack.levels == null)
+            {
+                Log($"Level pack {name} has no level list; the campaign has no levels.");
+                pack.levels = new();
+            }
+            return pack;
+        }
+        catch (RecordFormatException e)
+        {
+            Log($"Level pack {name} could not be read ({e.Message}); the campaign has no levels.");
+            return new SceneData { levels = new() };
+        }
+    }
+
+    static void Log(string line) => _log?.Write(line);
+}

@@ -1,0 +1,75 @@
+using System.Xml;
+
+namespace BalloonField.Game;
+
+/// <summary>
+/// Writes and reads one value type of the record form. Read is called with the reader on the value's start
+/// element and leaves it just past the element's end.
+/// </summary>
+abstract class XmlCodec<T>
+{
+    /// <summary>The element name of this type as a list item ("boolean", "Vector3", "SaveFile", ...).</summary>
+    public abstract string ItemName { get; }
+
+    public abstract void Write(XmlWriter writer, string name, T value);
+
+    /// <param name="existing">the field's current value; lists append to it, as the reading rules ask</param>
+    public abstract T Read(XmlReader reader, T existing);
+
+    /// <summary>
+    /// Steps into an element: false (and past it) when it is empty. Then call <see cref="NextChild"/> until it is
+    /// false; each child it stops at must be read or skipped.
+    /// </summary>
+    protected static bool EnterChildren(XmlReader reader)
+    {
+        bool empty = reader.IsEmptyElement;
+        reader.Read();
+        return !empty;
+    }
+
+    /// <summary>Stops on the next child element, or moves past the parent's end tag and says false.</summary>
+    protected static bool NextChild(XmlReader reader)
+    {
+        while (true)
+        {
+            switch (reader.NodeType)
+            {
+                case XmlNodeType.Element:
+                    return true;
+                case XmlNodeType.EndElement:
+                    reader.Read();
+                    return false;
+                case XmlNodeType.None:
+                    throw new XmlException("Unexpected end of the document.");
+                default:
+                    reader.Read();
+                    break;
+            }
+        }
+    }
+
+    protected static bool IsNamed(XmlReader reader, string name) =>
+        reader.NamespaceURI.Length == 0 && reader.LocalName == name;
+}
+
+/// <summary>A value written as element text.</summary>
+abstract class ScalarCodec<T> : XmlCodec<T>
+{
+    /// <summary>What a reader of the message should expect ("an int", "a float", ...).</summary>
+    protected abstract string Expected { get; }
+
+    protected abstract string Format(T value);
+
+    protected abstract bool TryParse(ReadOnlySpan<char> trimmed, out T value);
+
+    public override void Write(XmlWriter writer, string name, T value) => writer.WriteElementString(name, Format(value));
+
+    public override T Read(XmlReader reader, T existing)
+    {
+        var name = reader.LocalName;
+        var (line, pos) = RecordXml.Where(reader);
+        var text = reader.ReadElementContentAsString();
+        if (TryParse(text.AsSpan().Trim(" \t\r\n"), out var value)) return value;
+        throw new RecordFormatException($"<{name}> at line {line}, position {pos} holds \"{text}\", which is not {Expected}.");
+    }
+}
