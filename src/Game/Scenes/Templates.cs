@@ -12,6 +12,12 @@ public static partial class Templates
     public const float StrikerRadius = 0.17f;
     public const float RingRadius = 0.24f;
 
+    static readonly Color[] BalloonColours =
+    {
+        Color.Bytes(255, 102, 140, 215), Color.Bytes(90, 190, 255, 215), Color.Bytes(255, 196, 60, 215),
+        Color.Bytes(120, 220, 130, 215), Color.Bytes(190, 130, 255, 215), Color.Bytes(255, 140, 70, 215),
+    };
+
     public static readonly ObjectTemplate Balloon = new("balloon", rt =>
     {
         var o = rt.CreateObject("Balloon");
@@ -45,12 +51,6 @@ public static partial class Templates
         script.percent_text = text.AddComponent(new TextLabel3D { text = "", characterSize = 1.6f, sortingOrder = 12, color = Color.White });
         return o;
     });
-
-    static readonly Color[] BalloonColours =
-    {
-        Color.Bytes(255, 102, 140, 215), Color.Bytes(90, 190, 255, 215), Color.Bytes(255, 196, 60, 215),
-        Color.Bytes(120, 220, 130, 215), Color.Bytes(190, 130, 255, 215), Color.Bytes(255, 140, 70, 215),
-    };
 
     /// <summary>A striker: a dark ball with a highlight, moving at a constant speed.</summary>
     public static ObjectTemplate Striker(string name, int kind, float speed, float radius) => new(name, rt =>

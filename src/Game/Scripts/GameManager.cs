@@ -71,6 +71,7 @@ public sealed partial class GameManager : Behaviour
         if (level_text_landscape != null) level_text_landscape.text = "Level" + PIPES_DATA.level_counter;
         bonus_timer = now + Random.Range(5f, 20f);
 
+        GuardCampaignCode();
         var filler = Filler;
         switch (ActiveScene)
         {

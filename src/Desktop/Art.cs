@@ -1,0 +1,169 @@
+using System.Numerics;
+using Raylib_cs;
+using PColor = BalloonField.Platform.Color;
+using RColor = Raylib_cs.Color;
+
+namespace BalloonField.Desktop;
+
+/// <summary>The game's procedural looks: every sprite kind is drawn here from shapes and gradients.</summary>
+public sealed class Art : IDisposable
+{
+    public Font Font { get; }
+    readonly bool _ownFont;
+
+    public Art(string? fontPath)
+    {
+        if (fontPath != null)
+        {
+            Font = Raylib.LoadFontEx(fontPath, 96, null, 0);
+            Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+            _ownFont = true;
+        }
+        else Font = Raylib.GetFontDefault();
+    }
+
+    public void Dispose() { if (_ownFont) Raylib.UnloadFont(Font); }
+
+    public static RColor C(PColor c, float alphaScale = 1f) => new(
+        (byte)Math.Clamp(c.r * 255f, 0, 255), (byte)Math.Clamp(c.g * 255f, 0, 255),
+        (byte)Math.Clamp(c.b * 255f, 0, 255), (byte)Math.Clamp(c.a * alphaScale * 255f, 0, 255));
+
+    public static RColor Rgba(int r, int g, int b, int a = 255) => new((byte)r, (byte)g, (byte)b, (byte)a);
+    static RColor Fade(RColor c, float a) => new(c.R, c.G, c.B, (byte)Math.Clamp(c.A * a, 0, 255));
+    static RColor Shade(RColor c, float k) => new((byte)Math.Clamp(c.R * k, 0, 255), (byte)Math.Clamp(c.G * k, 0, 255), (byte)Math.Clamp(c.B * k, 0, 255), c.A);
+    static RColor Tint(RColor c, RColor t) => new((byte)(c.R * t.R / 255), (byte)(c.G * t.G / 255), (byte)(c.B * t.B / 255), (byte)(c.A * t.A / 255));
+
+    /// <summary>Draws a round sprite kind at a centre (texture pixels, y down) with a radius in pixels.</summary>
+    public void Round(string kind, Vector2 c, float r, PColor colour)
+    {
+        var tint = C(colour);
+        switch (kind)
+        {
+            case "balloon":
+            {
+                var body = tint;
+                Raylib.DrawCircleV(c, r, Fade(body, 0.85f));
+                Raylib.DrawCircleV(c + new Vector2(r * 0.08f, r * 0.1f), r * 0.86f, Fade(Shade(body, 1.12f), 0.55f));
+                Raylib.DrawRingLines(c, r - 1, r, 0, 360, 64, Fade(Shade(body, 0.7f), 0.9f));
+                Raylib.DrawRing(c, r * 0.93f, r, 0, 360, 64, Fade(Shade(body, 0.8f), 0.5f));
+                // Gloss: a soft highlight to the upper left and a bright dot.
+                Raylib.DrawEllipse((int)(c.X - r * 0.35f), (int)(c.Y - r * 0.42f), r * 0.36f, r * 0.22f, Fade(RColor.White, body.A / 255f * 0.45f));
+                Raylib.DrawCircleV(c + new Vector2(-r * 0.5f, -r * 0.5f), MathF.Max(r * 0.07f, 1.5f), Fade(RColor.White, body.A / 255f * 0.85f));
+                break;
+            }
+            case "frost":
+                if (tint.A > 2)
+                {
+                    Raylib.DrawCircleV(c, r, tint);
+                    Raylib.DrawRingLines(c, r * 0.7f, r * 0.72f, 0, 360, 48, Fade(RColor.White, tint.A / 255f));
+                }
+                break;
+            case "ring":
+                Raylib.DrawRing(c, r * 0.58f, r, 0, 360, 48, Tint(Rgba(240, 180, 40), tint));
+                Raylib.DrawRing(c, r * 0.62f, r * 0.85f, 200, 320, 24, Tint(Rgba(255, 240, 160), tint));
+                Raylib.DrawRingLines(c, r * 0.58f, r, 0, 360, 48, Tint(Rgba(150, 100, 10), tint));
+                break;
+            case "marker":
+                Raylib.DrawCircleV(c, r, tint);
+                Raylib.DrawCircleV(c, r * 0.5f, Rgba(255, 255, 255, 230));
+                break;
+            case "pipe":
+                Raylib.DrawCircleV(c, r, Rgba(70, 80, 100));
+                Raylib.DrawRing(c, r * 0.7f, r, 0, 360, 32, Rgba(150, 165, 190));
+                Raylib.DrawCircleV(c, r * 0.55f, Rgba(25, 20, 40));
+                break;
+            case "magnet":
+            {
+                float pulse = 0.5f + 0.5f * MathF.Sin((float)Raylib.GetTime() * 6f);
+                for (int i = 1; i <= 3; i++)
+                    Raylib.DrawRingLines(c, r * (1.2f + i * 0.9f + pulse * 0.5f), r * (1.25f + i * 0.9f + pulse * 0.5f), 0, 360, 48, Rgba(255, 90, 90, 110 - i * 25));
+                Raylib.DrawCircleSector(c, r, 180, 360, 24, Rgba(230, 60, 60));
+                Raylib.DrawCircleSector(c, r, 0, 180, 24, Rgba(70, 120, 240));
+                Raylib.DrawCircleV(c, r * 0.4f, Rgba(240, 240, 250));
+                break;
+            }
+            case "trap":
+                Raylib.DrawCircleV(c, r, Fade(tint, 0.18f));
+                Raylib.DrawRing(c, r * 0.94f, r, 0, 360, 64, tint);
+                for (int i = 0; i < 12; i++)
+                {
+                    float a = i * MathF.Tau / 12;
+                    var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    Raylib.DrawLineEx(c + d * r * 0.8f, c + d * r, 3, tint);
+                }
+                break;
+            case "pick_freeze" or "pick_magnet" or "pick_trap":
+            {
+                var baseColour = kind switch { "pick_freeze" => Rgba(120, 210, 255), "pick_magnet" => Rgba(255, 110, 110), _ => Rgba(255, 200, 70) };
+                Raylib.DrawCircleV(c, r * 1.25f, Tint(Fade(baseColour, 0.35f), tint));
+                Raylib.DrawCircleV(c, r, Tint(baseColour, tint));
+                Raylib.DrawCircleV(c + new Vector2(-r * 0.35f, -r * 0.35f), r * 0.2f, Tint(Rgba(255, 255, 255, 200), tint));
+                Glyph(kind, c, r * 0.6f, Tint(Rgba(255, 255, 255), tint));
+                break;
+            }
+            case "spark":
+                Raylib.DrawCircleV(c, r, tint);
+                break;
+            case "bubble":
+                Raylib.DrawRingLines(c, r * 0.8f, r, 0, 360, 16, tint);
+                Raylib.DrawCircleV(c + new Vector2(-r * 0.3f, -r * 0.3f), r * 0.25f, tint);
+                break;
+            default:
+                if (kind.StartsWith("striker", StringComparison.Ordinal)) Striker(kind, c, r, tint);
+                else Raylib.DrawCircleV(c, r, tint);
+                break;
+        }
+    }
+
+    static readonly RColor[] StrikerBodies =
+    {
+        Rgba(40, 44, 70), Rgba(45, 50, 80), Rgba(70, 35, 90), Rgba(110, 30, 40), Rgba(25, 80, 60), Rgba(20, 20, 24),
+    };
+
+    static void Striker(string kind, Vector2 c, float r, RColor tint)
+    {
+        int k = kind.Length > 7 && char.IsDigit(kind[7]) ? kind[7] - '0' : 0;
+        var body = Tint(StrikerBodies[Math.Clamp(k, 0, 5)], tint);
+        Raylib.DrawCircleV(c + new Vector2(r * 0.12f, r * 0.15f), r * 1.05f, Rgba(0, 0, 0, 60));
+        Raylib.DrawCircleV(c, r, body);
+        Raylib.DrawCircleV(c - new Vector2(r * 0.15f, r * 0.15f), r * 0.72f, Shade(body, 1.35f));
+        if (k >= 3) Raylib.DrawRingLines(c, r * 0.45f, r * 0.55f, 0, 360, 24, Rgba(255, 120, 90, 200));
+        if (k == 5) Raylib.DrawCircleV(c, r * 0.25f, Rgba(255, 60, 60));
+        Raylib.DrawCircleV(c - new Vector2(r * 0.38f, r * 0.38f), r * 0.2f, Rgba(255, 255, 255, 190));
+    }
+
+    public void Glyph(string kind, Vector2 c, float r, RColor colour)
+    {
+        switch (kind)
+        {
+            case "pick_freeze" or "bonus_freeze":
+                for (int i = 0; i < 3; i++)
+                {
+                    float a = i * MathF.PI / 3;
+                    var d = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+                    Raylib.DrawLineEx(c - d, c + d, MathF.Max(r * 0.18f, 2), colour);
+                }
+                break;
+            case "pick_magnet" or "bonus_magnet":
+                Raylib.DrawRing(c, r * 0.45f, r * 0.9f, 0, 180, 24, colour);
+                Raylib.DrawRectangleV(c + new Vector2(-r * 0.9f, -r * 0.5f), new Vector2(r * 0.45f, r * 0.5f), colour);
+                Raylib.DrawRectangleV(c + new Vector2(r * 0.45f, -r * 0.5f), new Vector2(r * 0.45f, r * 0.5f), colour);
+                break;
+            default:
+                Raylib.DrawRingLines(c, r * 0.55f, r * 0.9f, 0, 360, 32, colour);
+                Raylib.DrawRing(c, r * 0.6f, r * 0.85f, 0, 360, 32, colour);
+                Raylib.DrawCircleV(c, r * 0.25f, colour);
+                break;
+        }
+    }
+
+    public void Text(string text, Vector2 centre, float size, RColor colour, int align = 0)
+    {
+        if (string.IsNullOrEmpty(text) || size < 1) return;
+        var m = Raylib.MeasureTextEx(Font, text, size, size * 0.02f);
+        float x = align switch { 1 => centre.X, 2 => centre.X - m.X, _ => centre.X - m.X / 2 };
+        var pos = new Vector2(x, centre.Y - m.Y / 2);
+        Raylib.DrawTextEx(Font, text, pos + new Vector2(size * 0.04f, size * 0.05f), size, size * 0.02f, new RColor((byte)0, (byte)0, (byte)0, (byte)(colour.A * 0.35f)));
+        Raylib.DrawTextEx(Font, text, pos, size, size * 0.02f, colour);
+    }
+}

@@ -1,0 +1,99 @@
+using BalloonField.Platform;
+using Raylib_cs;
+
+namespace BalloonField.Desktop;
+
+/// <summary>Plays what the sound sources asked for; silent when there is no audio device.</summary>
+public sealed class AudioDevice : IDisposable
+{
+    const int Voices = 6;
+    readonly bool _ready;
+    readonly Dictionary<SoundClip, (Sound main, Sound[] voices)> _sounds = new();
+    readonly Dictionary<SoundSource, (SoundClip clip, Sound sound)> _playing = new();
+    readonly Dictionary<SoundClip, int> _nextVoice = new();
+
+    public AudioDevice(DebugLog log)
+    {
+        try
+        {
+            Raylib.InitAudioDevice();
+            _ready = Raylib.IsAudioDeviceReady();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _ready = false; }
+        if (!_ready) log.Write("No audio device: playing silently.");
+    }
+
+    public void Play(SceneRuntime rt)
+    {
+        if (!_ready) return;
+        foreach (var e in rt.Audio.Pending)
+        {
+            var (main, voices) = Load(e.clip);
+            float volume = e.source.mute ? 0 : e.source.volume * (e.oneShot ? e.volume : 1f);
+            if (e.oneShot)
+            {
+                int i = _nextVoice.GetValueOrDefault(e.clip);
+                _nextVoice[e.clip] = (i + 1) % Voices;
+                var v = voices[i];
+                Raylib.SetSoundVolume(v, volume);
+                Raylib.SetSoundPitch(v, Pitch(e.pitch));
+                Raylib.PlaySound(v);
+            }
+            else
+            {
+                if (_playing.TryGetValue(e.source, out var old)) Raylib.StopSound(old.sound);
+                Raylib.SetSoundVolume(main, volume);
+                Raylib.SetSoundPitch(main, Pitch(e.pitch));
+                Raylib.PlaySound(main);
+                _playing[e.source] = (e.clip, main);
+            }
+        }
+        // Volume and pitch of a playing clip follow its source (the freeze bends the pitch).
+        foreach (var (src, (_, sound)) in _playing)
+        {
+            if (src.Removed) { Raylib.StopSound(sound); continue; }
+            Raylib.SetSoundVolume(sound, src.mute ? 0 : src.volume);
+            Raylib.SetSoundPitch(sound, Pitch(src.pitch));
+        }
+        foreach (var gone in _playing.Keys.Where(s => s.Removed).ToList()) _playing.Remove(gone);
+    }
+
+    static float Pitch(float p) => Math.Clamp(p, 0.05f, 4f);
+
+    (Sound, Sound[]) Load(SoundClip clip)
+    {
+        if (_sounds.TryGetValue(clip, out var s)) return s;
+        var wave = Raylib.LoadWaveFromMemory(".wav", Wav(clip));
+        var main = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        var voices = Enumerable.Range(0, Voices).Select(_ => Raylib.LoadSoundAlias(main)).ToArray();
+        _sounds[clip] = (main, voices);
+        return (main, voices);
+    }
+
+    /// <summary>A 16-bit mono WAV file of the clip.</summary>
+    static byte[] Wav(SoundClip clip)
+    {
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        int bytes = clip.samples.Length * 2;
+        w.Write("RIFF"u8); w.Write(36 + bytes); w.Write("WAVE"u8);
+        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1);
+        w.Write(clip.frequency); w.Write(clip.frequency * 2); w.Write((short)2); w.Write((short)16);
+        w.Write("data"u8); w.Write(bytes);
+        foreach (var f in clip.samples) w.Write((short)(Math.Clamp(f, -1f, 1f) * 32767));
+        w.Flush();
+        return ms.ToArray();
+    }
+
+    public void Dispose()
+    {
+        if (!_ready) return;
+        foreach (var (main, voices) in _sounds.Values)
+        {
+            foreach (var v in voices) Raylib.UnloadSoundAlias(v);
+            Raylib.UnloadSound(main);
+        }
+        Raylib.CloseAudioDevice();
+    }
+}

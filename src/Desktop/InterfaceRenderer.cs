@@ -1,0 +1,133 @@
+using System.Numerics;
+using BalloonField.Platform;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace BalloonField.Desktop;
+
+/// <summary>Draws the interface canvases over the world, by canvas order and then hierarchy order.</summary>
+public sealed class InterfaceRenderer
+{
+    readonly Art _art;
+    public InterfaceRenderer(Art art) { _art = art; }
+
+    public void Draw(SceneRuntime rt, Platform.Camera cam)
+    {
+        var canvases = rt.Objects.Where(o => !o.Removed && o.activeSelf && o.transform.parent == null && o.GetComponent<Platform.Canvas>() != null)
+                                 .OrderBy(o => o.GetComponent<Platform.Canvas>()!.sortingOrder).ToList();
+        foreach (var canvas in canvases) Walk(canvas.transform, cam);
+    }
+
+    void Walk(Platform.Transform t, Platform.Camera cam)
+    {
+        var o = t.sceneObject;
+        if (!o.activeSelf || o.Removed) return;
+        var rect = o.GetComponent<RectBox>();
+        var image = o.GetComponent<Platform.Image>();
+        var label = o.GetComponent<TextLabel>();
+        var button = o.GetComponent<Button>();
+        var s = cam.WorldToScreenPoint(t.position);
+        var c = new Vector2(s.X, cam.pixelHeight - s.Y);
+        var ls = t.lossyScale;
+        float px = cam.PixelsPerUnit;
+        if (image is { enabled: true } && rect != null)
+        {
+            var size = rect.size * new Vector2(MathF.Abs(ls.X), MathF.Abs(ls.Y)) * px;
+            var colour = Art.C(image.color);
+            if (button != null && !button.interactable) colour = Art.Rgba(colour.R / 2, colour.G / 2, colour.B / 2, colour.A);
+            else if (button is { pressed: true }) colour = Art.Rgba((int)(colour.R * 0.8f), (int)(colour.G * 0.8f), (int)(colour.B * 0.8f), colour.A);
+            Picture(image.sprite?.kind ?? "rect", c, size, colour, image.fillAmount);
+        }
+        if (label != null && label.text.Length > 0)
+        {
+            float size = label.fontSize * MathF.Abs(ls.X) * px;
+            int align = label.align switch { TextAlign.Left => 1, TextAlign.Right => 2, _ => 0 };
+            _art.Text(label.text, c, size, Art.C(label.color), align);
+        }
+        foreach (var child in t.children) Walk(child, cam);
+    }
+
+    void Picture(string kind, Vector2 c, Vector2 size, RColor colour, float fill)
+    {
+        var r = new Rectangle(c.X - size.X / 2, c.Y - size.Y / 2, size.X, size.Y);
+        if (colour.A == 0) return;
+        switch (kind)
+        {
+            case "bar_top" or "bar_bottom":
+                Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, colour, Art.Rgba(colour.R / 2, colour.G / 2, colour.B / 2 + 30, colour.A));
+                Raylib.DrawLineEx(new Vector2(r.X, kind == "bar_top" ? r.Y + r.Height : r.Y), new Vector2(r.X + r.Width, kind == "bar_top" ? r.Y + r.Height : r.Y), 4, Art.Rgba(255, 255, 255, 90));
+                break;
+            case "dim":
+                Raylib.DrawRectangleRec(r, colour);
+                break;
+            case "panel":
+                Raylib.DrawRectangleRounded(new Rectangle(r.X + 8, r.Y + 12, r.Width, r.Height), 0.12f, 12, Art.Rgba(0, 0, 0, 80));
+                Raylib.DrawRectangleRounded(r, 0.12f, 12, colour);
+                Raylib.DrawRectangleRoundedLinesEx(r, 0.12f, 12, 4, Art.Rgba(255, 255, 255, 70));
+                break;
+            case "gauge_back":
+                Raylib.DrawRectangleRounded(r, 1f, 16, colour);
+                break;
+            case "gauge_fill":
+                if (fill > 0.001f)
+                {
+                    var f = new Rectangle(r.X, r.Y, MathF.Max(r.Width * fill, r.Height), r.Height);
+                    Raylib.DrawRectangleRounded(f, 1f, 16, colour);
+                    Raylib.DrawRectangleRounded(new Rectangle(f.X + 8, f.Y + 6, f.Width - 16, f.Height * 0.3f), 1f, 8, Art.Rgba(255, 255, 255, 90));
+                }
+                break;
+            case "spark_dot":
+                Raylib.DrawCircleV(c, size.X * 0.5f, Art.Rgba(colour.R, colour.G, colour.B, colour.A / 3));
+                Raylib.DrawCircleV(c, size.X * 0.3f, colour);
+                break;
+            case "star":
+                Raylib.DrawPoly(c, 5, size.X * 0.5f, -90, colour);
+                Raylib.DrawPoly(c, 5, size.X * 0.5f, -54, colour);
+                break;
+            case "icon_balloon":
+                _art.Round("balloon", c, size.X * 0.45f, new Platform.Color(colour.R / 255f, colour.G / 255f, colour.B / 255f, colour.A / 255f));
+                break;
+            case "pill":
+                Raylib.DrawRectangleRounded(r, 1f, 16, colour);
+                break;
+            default:
+                if (kind.StartsWith("praise:", StringComparison.Ordinal))
+                {
+                    var word = kind[7..];
+                    _art.Text(word, c + new Vector2(5, 6), size.Y * 0.62f, Art.Rgba(120, 40, 110, colour.A));
+                    _art.Text(word, c, size.Y * 0.62f, Art.Rgba(255, 230, 90, colour.A));
+                    break;
+                }
+                Button(kind, r, c, size, colour);
+                break;
+        }
+    }
+
+    void Button(string kind, Rectangle r, Vector2 c, Vector2 size, RColor colour)
+    {
+        Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + 8, r.Width, r.Height), 0.35f, 12, Art.Rgba(0, 0, 0, 70));
+        Raylib.DrawRectangleRounded(r, 0.35f, 12, colour);
+        Raylib.DrawRectangleRounded(new Rectangle(r.X + 10, r.Y + 6, r.Width - 20, r.Height * 0.4f), 0.5f, 12, Art.Rgba(255, 255, 255, 60));
+        float g = MathF.Min(size.X, size.Y) * 0.3f;
+        var ink = Art.Rgba(255, 255, 255, colour.A);
+        switch (kind)
+        {
+            case "icon_pause":
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - g * 0.7f, c.Y - g, g * 0.45f, g * 2), 0.5f, 6, Art.Rgba(60, 70, 120));
+                Raylib.DrawRectangleRounded(new Rectangle(c.X + g * 0.25f, c.Y - g, g * 0.45f, g * 2), 0.5f, 6, Art.Rgba(60, 70, 120));
+                break;
+            case "icon_bonus":
+                Raylib.DrawPoly(c, 5, g * 1.1f, -90, ink);
+                Raylib.DrawPoly(c, 5, g * 1.1f, -54, ink);
+                break;
+            case "icon_coin":
+                Raylib.DrawCircleV(c, g * 1.1f, Art.Rgba(255, 235, 150));
+                Raylib.DrawRingLines(c, g * 0.8f, g * 0.85f, 0, 360, 32, Art.Rgba(190, 130, 20));
+                _art.Text("$", c, g * 1.4f, Art.Rgba(190, 130, 20));
+                break;
+            case "bonus_freeze" or "bonus_magnet" or "bonus_trap":
+                _art.Glyph(kind, c + new Vector2(-size.X * 0.1f, -size.Y * 0.05f), g, ink);
+                break;
+        }
+    }
+}
