@@ -36,8 +36,8 @@ public sealed partial class SceneRuntime
             if (BehaviourTraits.Of(b.GetType()).EveryFrame && b.IsActiveAndEnabled) b.EveryFrame();
 
         // 7. Timed sequences due this frame.
-        Sequences.RunDue();
         AdvanceBackgroundLoad();
+        Sequences.RunDue();
         Compact();
     }
 

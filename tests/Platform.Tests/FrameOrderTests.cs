@@ -1,0 +1,88 @@
+using System.Numerics;
+using BalloonField.Platform;
+
+namespace BalloonField.Platform.Tests;
+
+public class FrameOrderTests
+{
+    [Fact]
+    public void Callbacks_come_in_the_documented_order_and_new_objects_start_before_their_first_update()
+    {
+        var journal = new List<string>();
+        Recorder? spawner = null;
+        using var w = new TestWorld(rt =>
+        {
+            spawner = rt.CreateObject("a").AddComponent(new Recorder { Journal = journal, Label = "a" });
+            rt.CreateObject("b").AddComponent(new Recorder { Journal = journal, Label = "b" });
+        });
+        Assert.Equal(new[] { "a.Created", "b.Created" }, journal);
+
+        journal.Clear();
+        w.Host.Step();
+        Assert.Equal(new[] { "a.BeforeFirstFrame", "b.BeforeFirstFrame", "a.EveryFrame", "b.EveryFrame" }, journal);
+
+        // An object made during a frame is created at once, starts next frame, then updates.
+        journal.Clear();
+        w.Rt.CreateObject("c").AddComponent(new Recorder { Journal = journal, Label = "c" });
+        w.Host.Step(2, 0.02f);
+        Assert.Equal(new[]
+        {
+            "c.Created",
+            "a.PhysicsStep", "b.PhysicsStep",
+            "c.BeforeFirstFrame", "a.EveryFrame", "b.EveryFrame", "c.EveryFrame",
+            "a.PhysicsStep", "b.PhysicsStep", "c.PhysicsStep",
+            "a.EveryFrame", "b.EveryFrame", "c.EveryFrame",
+        }, journal);
+    }
+
+    sealed class Pointer : Behaviour
+    {
+        public List<string> Journal = null!;
+        public override void PointerOver() => Journal.Add("over");
+        public override void PointerLeave() => Journal.Add("leave");
+        public override void EveryFrame() => Journal.Add("update");
+    }
+
+    [Fact]
+    public void Pointer_events_come_before_the_frame_update_and_leave_fires_once()
+    {
+        var journal = new List<string>();
+        using var w = new TestWorld(rt =>
+        {
+            var o = rt.CreateObject("pad");
+            o.AddComponent(new BoxCollider2D { size = new Vector2(2, 2), isTrigger = true });
+            o.AddComponent(new Pointer { Journal = journal });
+        });
+        w.Host.Step();
+        journal.Clear();
+        w.Host.PointerMove(540, 960);
+        w.Host.Step();
+        w.Host.PointerMove(10, 10);
+        w.Host.Step(2);
+        Assert.Equal(new[] { "over", "update", "leave", "update", "update" }, journal);
+    }
+
+    sealed class Clicker : Behaviour { }
+
+    [Fact]
+    public void A_click_fires_on_release_over_the_button_where_the_press_began()
+    {
+        int clicks = 0;
+        using var w = new TestWorld(rt =>
+        {
+            var canvas = rt.CreateObject("canvas");
+            canvas.transform.localScale = new Vector3(1f / 192f, 1f / 192f, 1);
+            canvas.AddComponent<Canvas>();
+            var b = rt.CreateObject("button", canvas.transform);
+            b.transform.localPosition = Canvas.At(540, 960);
+            b.AddComponent(new RectBox { size = new Vector2(200, 100), raycastTarget = true });
+            b.AddComponent<Button>().onClick.Add(() => clicks++);
+        });
+        void Tap(float x0, float y0, float x1, float y1) { w.Host.PointerDown(x0, y0); w.Host.Step(); w.Host.PointerUp(x1, y1); w.Host.Step(); }
+        Tap(540, 960, 560, 980);
+        Assert.Equal(1, clicks);
+        Tap(540, 960, 900, 960);   // released elsewhere
+        Tap(900, 960, 540, 960);   // began elsewhere
+        Assert.Equal(1, clicks);
+    }
+}

@@ -1,0 +1,62 @@
+using BalloonField.Platform;
+
+namespace BalloonField.Platform.Tests;
+
+public class StorageTests
+{
+    static string NewDir() => Path.Combine(Path.GetTempPath(), "bf-store-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void Preferences_are_written_through_and_read_back_by_a_new_store()
+    {
+        var dir = NewDir();
+        var data = new DataDirectory(dir);
+        var a = new PreferenceStore(data.path + PreferenceStore.FileName, new DebugLog());
+        Assert.Equal(0, a.GetInt("ActiveScene"));
+        Assert.False(a.HasKey("ActiveScene"));
+        a.SetInt("ActiveScene", 3);
+        a.SetString("when", "2026-12-22T10:00:00");
+        var b = new PreferenceStore(data.path + PreferenceStore.FileName, new DebugLog());
+        Assert.Equal(3, b.GetInt("ActiveScene"));
+        Assert.Equal("2026-12-22T10:00:00", b.GetString("when"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("{\"ints\": {\"a\": \"text\"}}")]
+    [InlineData("")]
+    public void An_unreadable_preferences_file_is_kept_aside_and_the_store_starts_empty(string content)
+    {
+        var dir = NewDir();
+        var data = new DataDirectory(dir);
+        var file = data.path + PreferenceStore.FileName;
+        File.WriteAllText(file, content);
+        var log = new DebugLog();
+        var store = new PreferenceStore(file, log);
+        Assert.False(store.HasKey("a"));
+        Assert.Equal(content, File.ReadAllText(file + ".bad"));
+        Assert.True(log.Contains("Preferences unreadable"));
+        store.SetInt("a", 1);
+        Assert.Equal(1, new PreferenceStore(file, log).GetInt("a"));
+    }
+
+    [Fact]
+    public void The_data_directory_path_ends_with_a_separator_and_backslash_names_land_inside()
+    {
+        var dir = NewDir();
+        var data = new DataDirectory(dir);
+        Assert.EndsWith(Path.DirectorySeparatorChar.ToString(), data.path);
+        data.WriteAllText(data.path + "\\Campain_3_data.xml", "x");
+        Assert.True(File.Exists(Path.Combine(dir, "Campain_3_data.xml")));
+        Assert.True(data.Exists(data.path + "\\Campain_3_data.xml"));
+    }
+
+    [Fact]
+    public void A_script_line_that_is_malformed_is_named_in_the_error()
+    {
+        var e = Assert.Throws<InputScript.FormatError>(() => InputScript.Parse("# ok\n30 down 540 900\n31 jump 1 2\n", "in.txt"));
+        Assert.Contains("in.txt:3", e.Message);
+        var s = InputScript.Parse("\n# c\n90 up 540 900\n30 down 540 900\n200 key Escape\n");
+        Assert.Equal(new[] { 30, 90, 200 }, s.Events.Select(x => x.Frame));
+    }
+}
