@@ -58,5 +58,5 @@ sealed class StringCodec : XmlCodec<string?>
         if (value != null) writer.WriteElementString(name, value);
     }
 
-    public override string? Read(XmlReader reader, string? existing) => reader.ReadElementContentAsString();
+    public override string? Read(XmlReader reader, string? existing) => ReadValueText(reader);
 }

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Xml;
 
 namespace BalloonField.Game;
@@ -48,6 +49,29 @@ abstract class XmlCodec<T>
         }
     }
 
+    /// <summary>The text inside a value element; moves past its end tag. A child element is not a value.</summary>
+    protected static string ReadValueText(XmlReader reader)
+    {
+        if (reader.IsEmptyElement) { reader.Read(); return ""; }
+        var name = reader.LocalName;
+        reader.Read();
+        string text = "";
+        StringBuilder? more = null;
+        while (reader.NodeType is XmlNodeType.Text or XmlNodeType.CDATA or XmlNodeType.Whitespace or XmlNodeType.SignificantWhitespace)
+        {
+            if (text.Length == 0 && more == null) text = reader.Value;
+            else (more ??= new StringBuilder(text)).Append(reader.Value);
+            reader.Read();
+        }
+        if (reader.NodeType == XmlNodeType.Element)
+        {
+            var (line, pos) = RecordXml.Where(reader);
+            throw new RecordFormatException($"<{name}> holds the element <{reader.Name}> at line {line}, position {pos} where a value was expected.");
+        }
+        reader.Read(); // its end tag; anything else was refused by the reader as not well-formed
+        return more?.ToString() ?? text;
+    }
+
     protected static bool IsNamed(XmlReader reader, string name) =>
         reader.NamespaceURI.Length == 0 && reader.LocalName == name;
 }
@@ -68,7 +92,7 @@ abstract class ScalarCodec<T> : XmlCodec<T>
     {
         var name = reader.LocalName;
         var (line, pos) = RecordXml.Where(reader);
-        var text = reader.ReadElementContentAsString();
+        var text = ReadValueText(reader);
         if (TryParse(text.AsSpan().Trim(" \t\r\n"), out var value)) return value;
         throw new RecordFormatException($"<{name}> at line {line}, position {pos} holds \"{text}\", which is not {Expected}.");
     }
