@@ -24,6 +24,7 @@ public static class MainGameScene
         var hud = LevelHud.Build(rt, canvasMain);
 
         var field = BuildField(rt, hud);
+        LevelHud.Wire(rt, hud, field.GetComponent<FillerScript>()!);
 
         var managerObj = rt.CreateObject("GameManager");
         var audio = managerObj.AddComponent<SoundSource>();
@@ -63,8 +64,6 @@ public static class MainGameScene
         gm.start_sound.AddRange(SoundBank.StartSounds);
         gm.win_sound.AddRange(SoundBank.WinSounds);
         gm.lose_sound.AddRange(SoundBank.LoseSounds);
-
-        LevelHud.Wire(rt, hud, field.GetComponent<FillerScript>()!);
     }
 
     /// <summary>The field: a box the pointer tests, four walls that scale with it, and the field controller.</summary>

@@ -149,8 +149,9 @@ public sealed class FillerScript : Behaviour
             if (current_trap.Alive()) { left_mouse_pressed = false; activate_trap(); }
         }
 
-        // 5. Win: checked before the loss, so a last balloon that reaches the target wins.
-        if (percent_filled > percent_to_win && GM != null && GM.rings.Count == 0)
+        // 5. Win: checked before the loss, so a last balloon that reaches the target wins. A level is decided
+        // once: with a target below zero the empty field would otherwise win again every frame.
+        if (!_win && percent_filled > percent_to_win && GM != null && GM.rings.Count == 0)
         {
             _win = true;
             GM._win = true;

@@ -1,0 +1,54 @@
+using System.Numerics;
+using BalloonField.Platform;
+
+namespace BalloonField.Game.Tests;
+
+/// <summary>The real game in a headless host with a fresh data directory.</summary>
+public sealed class GameWorld : IDisposable
+{
+    public readonly string Dir = Path.Combine(Path.GetTempPath(), "bf-game-" + Guid.NewGuid().ToString("N"));
+    public HeadlessHost Host { get; }
+    public SceneRuntime Rt => Host.Runtime;
+
+    public GameWorld(int seed = 11) { Host = new HeadlessHost(Dir, seed); }
+
+    /// <summary>Starts a free-play level of a difficulty code after a number of levels won in the run.</summary>
+    public static GameWorld FreePlay(int code, int runLevel = 0, int seed = 11)
+    {
+        var w = new GameWorld(seed);
+        w.Host.Prefs.SetInt("ActiveScene", code);
+        PIPES_DATA.level_counter = runLevel;
+        w.Host.LoadScene("MainGame");
+        w.Host.Step();
+        return w;
+    }
+
+    public FillerScript Filler => FillerScript.instance!;
+    public GameManager Manager => GameManager.instance!;
+    public UIManager Ui => UIManager.instance!;
+
+    /// <summary>Screen point of a world point, for the pointer.</summary>
+    public Vector2 Screen(float x, float y) => Host.ScreenOf(new Vector3(x, y, 0));
+
+    public void RemoveStrikers()
+    {
+        foreach (var b in Manager.balls) Rt.Destroy(b);
+        Manager.balls.Clear();
+    }
+
+    /// <summary>Presses at a world point, holds for some frames and releases there.</summary>
+    public void PressHoldRelease(float x, float y, int heldFrames)
+    {
+        var p = Screen(x, y);
+        Host.PointerDown(p.X, p.Y);
+        Host.Step();
+        for (int i = 1; i < heldFrames; i++) { Host.PointerMove(p.X, p.Y); Host.Step(); }
+        Host.PointerUp(p.X, p.Y);
+        Host.Step();
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Dir, true); } catch (IOException) { }
+    }
+}
