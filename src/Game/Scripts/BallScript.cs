@@ -45,6 +45,9 @@ public class BallScript : Behaviour
             var r = v - 2f * Vector2.Dot(v, n) * n;
             r = r.Length() > 0.00001f ? Vector2.Normalize(r) : Vector2.Zero;
             rb.velocity = r * start_speed;
+            // A second contact in the same step reflects what the first one left; reflecting the old
+            // velocity again would undo the first bounce and send the striker back into that surface.
+            oldVelocity = new Vector3(rb.velocity.X, rb.velocity.Y, 0);
         }
         Effects(contact.gameObject);
     }

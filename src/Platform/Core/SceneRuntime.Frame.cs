@@ -88,6 +88,7 @@ public sealed partial class SceneRuntime
                 foreach (var b in _frameList)
                     if (BehaviourTraits.Of(b.GetType()).PhysicsStep && b.IsActiveAndEnabled) b.PhysicsStep();
                 Physics.SyncBeforeStep(GameTime.FixedStep);
+                Physics.Router.StepStarting();
                 Physics.Step(GameTime.FixedStep);
                 Physics.WriteBack();
                 Physics.Router.Deliver();

@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -7,7 +8,9 @@ namespace BalloonField.Platform;
 
 /// <summary>
 /// Collects the contacts that begin during a world step and delivers them to the behaviours of both objects
-/// after the step, so that game code never runs inside the physics.
+/// after the step, so that game code never runs inside the physics. A contact that lasts from an earlier step
+/// but whose bodies run into each other again (faster than ReImpactSpeed) counts as beginning anew: it is a
+/// new impact, and the solver would otherwise answer it without the game hearing of it.
 /// </summary>
 internal sealed class ContactRouter
 {
@@ -16,17 +19,43 @@ internal sealed class ContactRouter
     readonly SceneRuntime _rt;
     readonly List<Begun> _begun = new();
     readonly BeginContactDelegate _handler;
+    readonly PreSolveDelegate _preSolve;
+    readonly HashSet<Contact> _begunThisStep = new();
+    public const float ReImpactSpeed = 0.5f;
 
     public ContactRouter(SceneRuntime rt)
     {
         _rt = rt;
         _handler = OnBegin;
+        _preSolve = OnPreSolve;
     }
 
-    public void Attach(World w) => w.ContactManager.BeginContact += _handler;
-    public void Detach(World w) => w.ContactManager.BeginContact -= _handler;
+    public void Attach(World w) { w.ContactManager.BeginContact += _handler; w.ContactManager.PreSolve += _preSolve; }
+    public void Detach(World w) { w.ContactManager.BeginContact -= _handler; w.ContactManager.PreSolve -= _preSolve; }
+
+    public void StepStarting() => _begunThisStep.Clear();
 
     bool OnBegin(Contact contact)
+    {
+        _begunThisStep.Add(contact);
+        return Record(contact);
+    }
+
+    void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (_begunThisStep.Contains(contact) || contact.FixtureA.IsSensor || contact.FixtureB.IsSensor) return;
+        if (contact.Manifold.PointCount == 0) return;
+        contact.GetWorldManifold(out var n, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> pts);
+        var p = pts[0];
+        var va = contact.FixtureA.Body.GetLinearVelocityFromWorldPoint(p);
+        var vb = contact.FixtureB.Body.GetLinearVelocityFromWorldPoint(p);
+        float approach = -((vb.X - va.X) * n.X + (vb.Y - va.Y) * n.Y);
+        if (approach <= ReImpactSpeed) return;
+        _begunThisStep.Add(contact);
+        Record(contact);
+    }
+
+    bool Record(Contact contact)
     {
         if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return true;
         bool sensor = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;

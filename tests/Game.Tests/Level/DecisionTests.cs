@@ -1,0 +1,79 @@
+using System.Numerics;
+using BalloonField.Platform;
+
+namespace BalloonField.Game.Tests.Level;
+
+[Collection("Game statics")]
+public class DecisionTests
+{
+    [Fact]
+    public void Filling_past_the_target_wins_and_shows_the_end_panel_after_the_bursts()
+    {
+        using var w = GameWorld.FreePlay(0);
+        w.RemoveStrikers();
+        w.Filler.percent_to_win = 2f;
+        w.PressHoldRelease(0, 1, 45);
+        Assert.True(w.Filler.percent_filled == 0 && w.Manager._win);
+        Assert.True(w.Filler.Decided);
+        Assert.Equal(0, w.Filler.balloons_counter);
+        int points = w.Manager.points;
+        Assert.False(w.Ui.WinScreen_panel!.activeSelf);
+        w.Host.Step(75);   // 1 s + 0.2 s for the one balloon
+        Assert.True(w.Ui.WinScreen_panel.activeSelf);
+        Assert.Equal("WELL DONE", w.Ui.win_screen_score_text!.text);
+        Assert.True(w.Ui.LandscapeNextLevel!.activeSelf);
+
+        // Decided: a new press makes nothing and the points stay.
+        var p = w.Screen(0, 1);
+        w.Host.PointerDown(p.X, p.Y);
+        w.Host.Step();
+        Assert.Null(w.Filler.current_balloon);
+        Assert.Equal(points, w.Manager.points);
+    }
+
+    [Fact]
+    public void Equal_to_the_target_does_not_win_and_a_free_ring_blocks_the_win_until_the_balloons_run_out()
+    {
+        using var w = GameWorld.FreePlay(0);
+        w.RemoveStrikers();
+        w.Filler.balloons_counter = 1;
+        var ring = Templates.Ring.Instantiate(w.Rt, new Vector3(-2f, -2f, 0));
+        w.Manager.rings.Add(ring);
+        w.Filler.percent_to_win = 0.5f;
+        w.PressHoldRelease(1.5f, 2.5f, 40);
+        Assert.True(w.Filler.percent_filled > 0.5f);
+        Assert.True(w.Manager._win);
+        w.Host.Step(2);
+        Assert.True(w.Ui.WinScreen_panel!.activeSelf);
+        Assert.Equal(" ", w.Ui.win_screen_score_text!.text);
+        Assert.False(w.Ui.LandscapeNextLevel!.activeSelf);
+        Assert.Equal(0, w.Manager.points);
+    }
+
+    [Fact]
+    public void The_last_balloon_reaching_the_target_wins_rather_than_loses()
+    {
+        using var w = GameWorld.FreePlay(0);
+        w.RemoveStrikers();
+        w.Filler.balloons_counter = 1;
+        w.Filler.percent_to_win = 1f;
+        w.PressHoldRelease(0, 1, 40);
+        Assert.True(w.Manager._win);
+        w.Host.Step(80);
+        Assert.Equal("WELL DONE", w.Ui.win_screen_score_text!.text);
+        Assert.True(w.Ui.LandscapeNextLevel!.activeSelf);
+    }
+
+    [Fact]
+    public void A_press_while_paused_only_gives_feedback()
+    {
+        using var w = GameWorld.FreePlay(0);
+        w.Ui.Pause();
+        var p = w.Screen(0, 1);
+        w.Host.PointerDown(p.X, p.Y);
+        w.Host.Step();
+        Assert.Null(w.Filler.current_balloon);
+        Assert.False(w.Filler.left_mouse_pressed);
+        Assert.Contains(w.Rt.Audio.Pending, e => e.clip == SoundBank.LowPopSound);
+    }
+}
