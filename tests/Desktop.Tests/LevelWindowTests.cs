@@ -1,0 +1,58 @@
+using Raylib_cs;
+
+namespace BalloonField.Desktop.Tests;
+
+public class LevelWindowTests
+{
+    static int Distance((int r, int g, int b) a, (int r, int g, int b) b) =>
+        Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b);
+
+    [Fact]
+    public void A_scripted_press_fills_a_balloon_where_it_pressed_inside_the_drawn_field()
+    {
+        using var run = new WindowRun();
+        // Canvas (200, 1600) lies in the field's top-left corner, farther from the one striker at the centre
+        // than it can fly before the release.
+        var input = run.WriteInput("# hold for two thirds of a second\n20 down 200 1600\n60 up 200 1600\n");
+        run.Run(true, "--data-dir", run.Dir, "--scene", "MainGame", "--input", input, "--frames", "62", "--screenshot", run.Shot, "--seed", "5");
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.True(File.Exists(run.Shot), run.Output);
+
+        var img = Raylib.LoadImage(run.Shot);
+        try
+        {
+            Assert.Equal(1080, img.Width);
+            Assert.Equal(1920, img.Height);
+            // The field is a pale gradient: the mirror point of the press, on the far side, is field.
+            var field = WindowRun.Pixel(img, 880, 1560);
+            Assert.True(field.r > 170 && field.g > 170 && field.b > 200, $"field pixel {field}");
+            // Below-right of the press the balloon's body covers the field.
+            var balloon = WindowRun.Pixel(img, 240, 1560);
+            Assert.True(Distance(balloon, field) > 60, $"balloon {balloon} vs field {field}");
+            // The top bar is dark, above the field.
+            var bar = WindowRun.Pixel(img, 540, 1880);
+            Assert.True(bar.r < 90 && bar.b < 160, $"top bar pixel {bar}");
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_and_exits_with_1()
+    {
+        using var run = new WindowRun();
+        run.Run(false, "--data-dir", run.Dir, "--frames", "2");
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("No display", run.Output);
+    }
+
+    [Fact]
+    public void A_malformed_input_line_stops_the_program_before_the_first_frame()
+    {
+        using var run = new WindowRun();
+        var input = run.WriteInput("30 down 540 900\n40 press 1 2\n");
+        run.Run(false, "--data-dir", run.Dir, "--input", input, "--screenshot", run.Shot);
+        Assert.NotEqual(0, run.ExitCode);
+        Assert.Contains("input.txt:2", run.Output);
+        Assert.False(File.Exists(run.Shot));
+    }
+}

@@ -1,0 +1,52 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace BalloonField.Desktop.Tests;
+
+/// <summary>Runs the real desktop program under a virtual display and reads back its screenshot.</summary>
+public sealed class WindowRun : IDisposable
+{
+    public readonly string Dir = Path.Combine(Path.GetTempPath(), "bf-window-" + Guid.NewGuid().ToString("N"));
+    public string Shot => Path.Combine(Dir, "shot.png");
+    public int ExitCode { get; private set; }
+    public string Output { get; private set; } = "";
+
+    public WindowRun() { Directory.CreateDirectory(Dir); }
+
+    public string WriteInput(string text)
+    {
+        var path = Path.Combine(Dir, "input.txt");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    public WindowRun Run(bool display, params string[] args)
+    {
+        var exe = Path.Combine(AppContext.BaseDirectory, "BalloonField.dll");
+        var psi = display
+            ? new ProcessStartInfo("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", exe }.Concat(args))
+            : new ProcessStartInfo("dotnet", new[] { exe }.Concat(args));
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        if (!display) { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(180_000)) { p.Kill(true); throw new TimeoutException("the window run did not finish"); }
+        ExitCode = p.ExitCode;
+        Output = stdout.Result + stderr.Result;
+        return this;
+    }
+
+    /// <summary>The screenshot's pixel at canvas point (x, y), origin bottom-left.</summary>
+    public static (int r, int g, int b) Pixel(Image img, int x, int y)
+    {
+        var c = Raylib.GetImageColor(img, x, img.Height - 1 - y);
+        return (c.R, c.G, c.B);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Dir, true); } catch (IOException) { }
+    }
+}
