@@ -208,6 +208,7 @@ public static class PIPES_DATA
     static T LoadOrCreate<T>(string fileName, Func<T> starting, Action<T>? afterLoad = null) where T : class, new()
     {
         var file = DataDirectory.Native(Data.path + fileName);
+        AtomicFile.RemoveStaleTemporaries(file);
         if (File.Exists(file))
         {
             try

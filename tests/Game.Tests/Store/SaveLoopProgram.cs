@@ -1,0 +1,40 @@
+using BalloonField.Platform;
+
+namespace BalloonField.Game.Tests.Store;
+
+/// <summary>
+/// Entry point of the test assembly when it runs as a child process: "save-loop DIR" loads every record
+/// from DIR and saves them all, changed, until it is killed.
+/// </summary>
+public static class SaveLoopProgram
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length != 2 || args[0] != "save-loop") return 2;
+        var log = new DebugLog { Sink = Console.Error };
+        PIPES_DATA.Setup(new DataDirectory(args[1]), new ResourceTexts(), log);
+        PIPES_DATA.refreshPlayerData();
+        PIPES_DATA.refreshShopData();
+        PIPES_DATA.refresh_new_campaigns_data();
+        PIPES_DATA.refreshCampain1Data();
+        PIPES_DATA.refreshCampain2Data();
+        PIPES_DATA.refreshCampain3Data();
+        Console.Out.WriteLine("ready");
+        Console.Out.Flush();
+        for (long round = 0; ; round++)
+        {
+            // Coins only ever rise, so a file from before the last kill shows as a smaller balance.
+            PIPES_DATA.global_shop_data.coins++;
+            PIPES_DATA.global_shop_data.campain1_levels_opened[(int)(round % 100)] ^= true;
+            PIPES_DATA.changeShopData();
+            PIPES_DATA.global_player_data.time_in_game += 1;
+            PIPES_DATA.changePlayerData();
+            PIPES_DATA.new_campaigns_data.campain6_levels_opened[(int)(round % 100)] ^= true;
+            PIPES_DATA.change_new_campaigns_data();
+            PIPES_DATA.global_campain1_data.levels[(int)(round % 100)] ^= true;
+            PIPES_DATA.changeCampain1Data();
+            PIPES_DATA.changeCampain2Data();
+            PIPES_DATA.changeCampain3Data();
+        }
+    }
+}
