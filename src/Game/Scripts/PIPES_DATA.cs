@@ -41,9 +41,7 @@ public static class PIPES_DATA
     /// </summary>
     public static Action? rewarded_ad_handler;
 
-    static DataDirectory? _data;
-    static ResourceTexts? _resources;
-    static DebugLog? _log;
+    static RecordFiles? _files;
 
     /// <summary>Back to program-start values, keeping the services the store reads and writes through.</summary>
     public static void Setup(DataDirectory data, ResourceTexts resources, DebugLog log)
@@ -68,10 +66,7 @@ public static class PIPES_DATA
         campain = false;
         shop_scene = false;
         rewarded_ad_handler = null;
-        _blockedFiles.Clear();
-        _data = data;
-        _resources = resources;
-        _log = log;
+        _files = new RecordFiles(data, resources, log);
     }
 
     const string PlayerFile = "Player_data.xml";
@@ -80,10 +75,6 @@ public static class PIPES_DATA
     const string Campain1File = "Campain_data1.xml";
     const string Campain2File = "Campain_data2.xml";
     const string Campain3File = "Campain_data3.xml";
-
-    // Files that exist but could be neither read nor kept aside: writing over them would destroy the
-    // player's only copy, so this run keeps their records in memory only.
-    static readonly HashSet<string> _blockedFiles = new();
 
     public static void refreshPlayerData() =>
         global_player_data = LoadOrCreate(PlayerFile, () => new PlayerData { volume_set = 1 });
@@ -153,31 +144,17 @@ public static class PIPES_DATA
             3 => new_campaigns_data.campain3_levels_opened,
             _ => null,
         };
-        if (flags != null && (level_num < 0 || level_num >= flags.Count))
+        if (flags == null) return;
+        if (level_num < 0 || level_num >= flags.Count)
         {
             // A pack longer than its flag list must not crash the shop; nothing is bought or paid.
             Log($"BuyLevel({level_num}) is outside campaign {campain_num}'s {flags.Count} flags; nothing bought.");
             return;
         }
-        switch (campain_num)
-        {
-            case 1:
-                global_shop_data.campain1_levels_opened[level_num] = true;
-                global_shop_data.coins -= cost;
-                changeShopData();
-                break;
-            case 2:
-                global_shop_data.campain2_levels_opened[level_num] = true;
-                global_shop_data.coins -= cost;
-                changeShopData();
-                break;
-            case 3:
-                new_campaigns_data.campain3_levels_opened[level_num] = true;
-                global_shop_data.coins -= cost;
-                changeShopData();
-                change_new_campaigns_data();
-                break;
-        }
+        flags[level_num] = true;
+        global_shop_data.coins -= cost;
+        changeShopData();
+        if (campain_num == 3) change_new_campaigns_data();
     }
 
     public static void ShowPaidRewardedAd()
@@ -187,9 +164,16 @@ public static class PIPES_DATA
     }
 
     /// <summary>The data directory's path text; file names are appended to it directly.</summary>
-    public static string data_path => Data.path;
+    public static string data_path => Files.Data.path;
 
-    static DataDirectory Data => _data ?? throw new InvalidOperationException("PIPES_DATA.Setup has not been called.");
+    static RecordFiles Files => _files ?? throw new InvalidOperationException("PIPES_DATA.Setup has not been called.");
+
+    static T LoadOrCreate<T>(string fileName, Func<T> starting, Action<T>? afterLoad = null) where T : class, new() =>
+        Files.LoadOrCreate(fileName, starting, afterLoad);
+
+    static void Save(string fileName, object record) => Files.Save(fileName, record);
+
+    static SceneData ReadPack(string name) => Files.ReadPack(name);
 
     static CampainData NewCampainData() => new() { levels = Flags(100, 0) };
 
@@ -205,93 +189,5 @@ public static class PIPES_DATA
         if (flags.Count == 0) flags.AddRange(Enumerable.Repeat(false, 100));
     }
 
-    static T LoadOrCreate<T>(string fileName, Func<T> starting, Action<T>? afterLoad = null) where T : class, new()
-    {
-        var file = DataDirectory.Native(Data.path + fileName);
-        AtomicFile.RemoveStaleTemporaries(file);
-        if (File.Exists(file))
-        {
-            try
-            {
-                T loaded;
-                using (var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read))
-                    loaded = RecordXml.FromStream<T>(stream);
-                afterLoad?.Invoke(loaded);
-                return loaded;
-            }
-            catch (Exception e) when (e is RecordFormatException or IOException or UnauthorizedAccessException)
-            {
-                Log($"{fileName} could not be read ({e.Message}); starting it afresh.");
-                KeepAside(file);
-            }
-        }
-        var record = starting();
-        Save(fileName, record);
-        return record;
-    }
-
-    static void KeepAside(string file)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'");
-        var target = file + ".bad-" + stamp;
-        for (int n = 1; File.Exists(target) || Directory.Exists(target); n++) target = file + ".bad-" + stamp + "-" + n;
-        try
-        {
-            File.Move(file, target);
-            Log($"Kept the unreadable file as {Path.GetFileName(target)}.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _blockedFiles.Add(file);
-            Log($"Could not keep aside {Path.GetFileName(file)} ({e.Message}); it will not be overwritten this run.");
-        }
-    }
-
-    static void Save(string fileName, object record)
-    {
-        var file = DataDirectory.Native(Data.path + fileName);
-        if (_blockedFiles.Contains(file))
-        {
-            Log($"{fileName} not saved: the unreadable file there is left untouched.");
-            return;
-        }
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(file));
-            if (dir != null) Directory.CreateDirectory(dir);
-            AtomicFile.WriteAllBytes(file, RecordXml.ToBytes(record));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The record stays in memory and the older file, if any, is untouched: play goes on.
-            Log($"{fileName} not saved: {e.Message}");
-        }
-    }
-
-    static SceneData ReadPack(string name)
-    {
-        var text = _resources?.Load(name);
-        if (text == null)
-        {
-            Log($"Level pack {name} is missing; the campaign has no levels.");
-            return new SceneData { levels = new() };
-        }
-        try
-        {
-            var pack = RecordXml.FromText<SceneData>(text);
-            if (pack.levels == null)
-            {
-                Log($"Level pack {name} has no level list; the campaign has no levels.");
-                pack.levels = new();
-            }
-            return pack;
-        }
-        catch (RecordFormatException e)
-        {
-            Log($"Level pack {name} could not be read ({e.Message}); the campaign has no levels.");
-            return new SceneData { levels = new() };
-        }
-    }
-
-    static void Log(string line) => _log?.Write(line);
+    static void Log(string line) => _files?.Log(line);
 }

@@ -94,4 +94,23 @@ public class RecordFloatTests
             Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(back));
         }
     }
+
+    [Fact]
+    public void Written_form_agrees_with_trying_7_digits_then_9_everywhere()
+    {
+        // The plain reading of the rule as an oracle, over random bit patterns, whole numbers and powers of two.
+        static string Oracle(float v)
+        {
+            var seven = v.ToString("G7", System.Globalization.CultureInfo.InvariantCulture);
+            return float.Parse(seven, System.Globalization.CultureInfo.InvariantCulture) == v ? seven : v.ToString("G9", System.Globalization.CultureInfo.InvariantCulture);
+        }
+        var random = new Random(11);
+        var values = Enumerable.Range(0, 200000).Select(_ => BitConverter.Int32BitsToSingle(random.Next(int.MinValue, int.MaxValue)))
+            .Concat(Enumerable.Range(-300, 600).Select(i => (float)i))
+            .Concat(Enumerable.Range(0, 100).Select(i => (float)(9999990 + i)))
+            .Concat(Enumerable.Range(-149, 277).Select(e => MathF.Pow(2, e)))
+            .Concat(Enumerable.Range(0, 2000).Select(i => i * 0.001f))
+            .Where(v => !float.IsNaN(v) && !float.IsInfinity(v) && v != 0);
+        foreach (var v in values) Assert.Equal(Oracle(v), RecordFloat.Format(v));
+    }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using BalloonField.Platform;
 
 namespace BalloonField.Game.Tests.Store;
