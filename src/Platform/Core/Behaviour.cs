@@ -21,6 +21,7 @@ public abstract class Behaviour : Component
     bool _enabled = true;
     internal bool CreatedCalled;
     internal bool Started;
+    internal bool StartQueued;
     internal readonly List<Sequence> Sequences = new();
 
     public bool enabled

@@ -29,11 +29,12 @@ public sealed partial class SceneRuntime
         RunPointer();
         RunInterfacePresses();
 
-        // 6. Every frame, in creation order.
-        _frameList.Clear();
-        foreach (var b in _behaviours) if (!b.Removed && b.Started) _frameList.Add(b);
-        foreach (var b in _frameList)
-            if (BehaviourTraits.Of(b.GetType()).EveryFrame && b.IsActiveAndEnabled) b.EveryFrame();
+        // 6. Every frame, in creation order. Behaviours made during this pass start next frame.
+        for (int i = 0, n = _updaters.Count; i < n; i++)
+        {
+            var b = _updaters[i];
+            if (b.Started && b.IsActiveAndEnabled) b.EveryFrame();
+        }
 
         // 7. Timed sequences due this frame.
         AdvanceBackgroundLoad();
@@ -83,10 +84,11 @@ public sealed partial class SceneRuntime
             Time.InPhysicsStep = true;
             try
             {
-                _frameList.Clear();
-                foreach (var b in _behaviours) if (b.Started && !b.Removed) _frameList.Add(b);
-                foreach (var b in _frameList)
-                    if (BehaviourTraits.Of(b.GetType()).PhysicsStep && b.IsActiveAndEnabled) b.PhysicsStep();
+                for (int i = 0, n = _steppers.Count; i < n; i++)
+                {
+                    var b = _steppers[i];
+                    if (b.Started && b.IsActiveAndEnabled) b.PhysicsStep();
+                }
                 Physics.SyncBeforeStep(GameTime.FixedStep);
                 Physics.Router.StepStarting();
                 Physics.Step(GameTime.FixedStep);
@@ -107,6 +109,7 @@ public sealed partial class SceneRuntime
             _pendingStart.Clear();
             foreach (var b in batch)
             {
+                b.StartQueued = false;
                 if (b.Started || !b.IsActiveAndEnabled) continue;
                 b.Started = true;
                 b.BeforeFirstFrame();
@@ -120,11 +123,10 @@ public sealed partial class SceneRuntime
         if (cam == null) return;
         var w = cam.ScreenToWorldPoint(Input.pointer);
         var p = new Vector2(w.X, w.Y);
-        _frameList.Clear();
-        foreach (var b in _behaviours)
-            if (b.Started && !b.Removed && BehaviourTraits.Of(b.GetType()).Pointer) _frameList.Add(b);
-        foreach (var b in _frameList)
+        for (int i = 0, n = _pointers.Count; i < n; i++)
         {
+            var b = _pointers[i];
+            if (!b.Started || b.Removed) continue;
             bool over = false;
             if (b.IsActiveAndEnabled)
                 foreach (var c in b.Object.Components)
@@ -217,11 +219,17 @@ public sealed partial class SceneRuntime
 
     void Compact()
     {
-        if (_objects.Count > 64 && _objects.Count(o => o.Removed) > _objects.Count / 2)
-        {
-            _objects.RemoveAll(o => o.Removed);
-            _behaviours.RemoveAll(b => b.Removed);
-            _sources.RemoveAll(s => s.Removed);
-        }
+        if (_removedSinceCompact > 64 && _removedSinceCompact > _objects.Count / 4) CompactLists();
+    }
+
+    void CompactLists()
+    {
+        _objects.RemoveAll(o => o.Removed);
+        _behaviours.RemoveAll(b => b.Removed);
+        _updaters.RemoveAll(b => b.Removed);
+        _steppers.RemoveAll(b => b.Removed);
+        _pointers.RemoveAll(b => b.Removed);
+        _sources.RemoveAll(s => s.Removed);
+        _removedSinceCompact = 0;
     }
 }

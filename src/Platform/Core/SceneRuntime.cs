@@ -9,7 +9,12 @@ namespace BalloonField.Platform;
 public sealed partial class SceneRuntime
 {
     readonly List<Behaviour> _behaviours = new();
-    readonly List<Behaviour> _frameList = new();
+    // Behaviours by the callbacks their type overrides, in creation order; removed ones are skipped and
+    // compacted away now and then.
+    readonly List<Behaviour> _updaters = new();
+    readonly List<Behaviour> _steppers = new();
+    readonly List<Behaviour> _pointers = new();
+    int _removedSinceCompact;
     readonly List<Behaviour> _pendingStart = new();
     readonly List<Behaviour> _pendingCreated = new();
     readonly List<(SceneObject obj, float at)> _delayed = new();
@@ -94,7 +99,7 @@ public sealed partial class SceneRuntime
 
     void QueueStart(Behaviour b)
     {
-        if (!b.Started && !_pendingStart.Contains(b)) _pendingStart.Add(b);
+        if (!b.Started && !b.StartQueued) { b.StartQueued = true; _pendingStart.Add(b); }
     }
 
     internal void ComponentAdded(Component c)
@@ -103,6 +108,10 @@ public sealed partial class SceneRuntime
         {
             case Behaviour b:
                 _behaviours.Add(b);
+                var traits = BehaviourTraits.Of(b.GetType());
+                if (traits.EveryFrame) _updaters.Add(b);
+                if (traits.PhysicsStep) _steppers.Add(b);
+                if (traits.Pointer) _pointers.Add(b);
                 if (_buildDepth > 0) _pendingCreated.Add(b); else TryCreate(b);
                 break;
             case SoundSource s:
@@ -153,6 +162,7 @@ public sealed partial class SceneRuntime
     {
         if (o.Removed) return;
         o.Removed = true;
+        _removedSinceCompact++;
         foreach (var c in o.Components)
             if (c is Behaviour b) { b.StopAllSequences(); _pointerInside.Remove(b); }
         Physics.ObjectRemoved(o);
@@ -210,9 +220,8 @@ public sealed partial class SceneRuntime
         if (!Scenes.TryGet(name, out var build)) { Log.Write($"Scene \"{name}\" is not registered; staying in \"{SceneName}\"."); return; }
         foreach (var o in _objects.ToArray())
             if (!o.Removed && !(o.KeepAcrossScenes && o.transform.parent == null)) Destroy(o);
-        _objects.RemoveAll(o => o.Removed);
-        _behaviours.RemoveAll(b => b.Removed);
-        _sources.RemoveAll(s => s.Removed);
+        CompactLists();
+        foreach (var b in _pendingStart) b.StartQueued = false;
         _pendingStart.Clear();
         _pendingCreated.Clear();
         _delayed.Clear();

@@ -105,6 +105,14 @@ public sealed class Transform
     /// <summary>Sets the world pose without disturbing the scale; used by the physics write-back.</summary>
     internal void SetWorldPose(Vector2 pos, float rotationDegrees)
     {
+        if (_parent == null)
+        {
+            // The common case, marked dirty once.
+            _localPosition = new Vector3(pos.X, pos.Y, _localPosition.Z);
+            _localRotation = rotationDegrees;
+            MarkDirty();
+            return;
+        }
         var z = position.Z;
         position = new Vector3(pos.X, pos.Y, z);
         rotation = rotationDegrees;

@@ -56,7 +56,7 @@ public sealed class ParticleEmitter : Behaviour
     public override void EveryFrame()
     {
         float dt = Time.deltaTime;
-        if (dt <= 0) return;
+        if (dt <= 0 || _particles.Count == 0) return;
         for (int i = _particles.Count - 1; i >= 0; i--)
         {
             var p = _particles[i];
