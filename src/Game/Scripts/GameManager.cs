@@ -53,7 +53,12 @@ public sealed partial class GameManager : Behaviour
     static FillerScript? Filler => FillerScript.instance;
     int ActiveScene => Prefs.GetInt("ActiveScene");
 
-    public override void Created() => instance = this;
+    public override void Created()
+    {
+        instance = this;
+        // Before any behaviour of the level reads the code (UIManager keeps it for a restart).
+        GuardCampaignCode();
+    }
 
     // Level start.
     public override void BeforeFirstFrame()
@@ -71,7 +76,6 @@ public sealed partial class GameManager : Behaviour
         if (level_text_landscape != null) level_text_landscape.text = "Level" + PIPES_DATA.level_counter;
         bonus_timer = now + Random.Range(5f, 20f);
 
-        GuardCampaignCode();
         var filler = Filler;
         switch (ActiveScene)
         {
