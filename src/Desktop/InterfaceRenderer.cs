@@ -42,9 +42,19 @@ public sealed class InterfaceRenderer
         {
             float size = label.fontSize * MathF.Abs(ls.X) * px;
             int align = label.align switch { TextAlign.Left => 1, TextAlign.Right => 2, _ => 0 };
-            _art.Text(label.text, c, size, Art.C(label.color), align);
+            Lines(label.text, c, size, Art.C(label.color), align);
         }
         foreach (var child in t.children) Walk(child, cam);
+    }
+
+    // Each line on its own, so a two-line caption is centred line by line; a trailing line break adds nothing.
+    void Lines(string text, Vector2 c, float size, RColor colour, int align)
+    {
+        if (!text.Contains('\n')) { _art.Text(text, c, size, colour, align); return; }
+        var lines = text.TrimEnd('\n').Split('\n');
+        float step = size * 1.08f;
+        float top = c.Y - step * (lines.Length - 1) / 2;
+        for (int i = 0; i < lines.Length; i++) _art.Text(lines[i], new Vector2(c.X, top + i * step), size, colour, align);
     }
 
     void Picture(string kind, Vector2 c, Vector2 size, RColor colour, float fill)
@@ -90,6 +100,21 @@ public sealed class InterfaceRenderer
             case "pill":
                 Raylib.DrawRectangleRounded(r, 1f, 16, colour);
                 break;
+            case "progress_balloon":
+                _art.Round("balloon", c, MathF.Min(size.X, size.Y) * 0.45f, new Platform.Color(colour.R / 255f, colour.G / 255f, colour.B / 255f, colour.A / 255f));
+                break;
+            case "coin":
+                MenuArt.Coin(_art, c, MathF.Min(size.X, size.Y) * 0.5f);
+                break;
+            case "spinner":
+                MenuArt.Spinner(c, size.X * 0.5f, colour);
+                break;
+            case "lock_overlay":
+                MenuArt.LockOverlay(r, colour);
+                break;
+            case "card" or "level_done" or "level_open" or "level_buy" or "level_locked":
+                MenuArt.Card(_art, kind, r, colour);
+                break;
             default:
                 if (kind.StartsWith("praise:", StringComparison.Ordinal))
                 {
@@ -124,6 +149,9 @@ public sealed class InterfaceRenderer
                 Raylib.DrawCircleV(c, g * 1.1f, Art.Rgba(255, 235, 150));
                 Raylib.DrawRingLines(c, g * 0.8f, g * 0.85f, 0, 360, 32, Art.Rgba(190, 130, 20));
                 _art.Text("$", c, g * 1.4f, Art.Rgba(190, 130, 20));
+                break;
+            case "icon_back" or "icon_sound_on" or "icon_sound_off":
+                MenuArt.Icon(kind, c, g, Art.Rgba(50, 60, 110, colour.A));
                 break;
             case "bonus_freeze" or "bonus_magnet" or "bonus_trap":
                 _art.Glyph(kind, c + new Vector2(-size.X * 0.1f, -size.Y * 0.05f), g, ink);

@@ -10,10 +10,13 @@ public sealed class BalloonFieldGame : IGame
 {
     public void Register(SceneRegistry scenes)
     {
-        scenes.Register(MainGameScene.Name, MainGameScene.Build);
+        scenes.Register(SplashScene.Name, SplashScene.Build);
+        scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        scenes.Register(CampainScene.Name, CampainScene.Build);
         scenes.Register(ScenesScene.Name, ScenesScene.Build);
-        // The back key of a level asks for "Menu": the free-play list answers for now.
-        scenes.Register("Menu", ScenesScene.Build);
+        scenes.Register(MainGameScene.Name, MainGameScene.Build);
+        // The back key of a level asks for "Menu": the main menu answers.
+        scenes.Register("Menu", MainMenuScene.Build);
     }
 
     public void Reset(SceneRuntime runtime)
@@ -22,8 +25,9 @@ public sealed class BalloonFieldGame : IGame
         GameManager.instance = null;
         UIManager.instance = null;
         ScenesController.instance = null;
+        CampainManager.instance = null;
         PIPES_DATA.Setup(runtime.Data, runtime.Resources, runtime.Log);
     }
 
-    public string StartScene(SceneRuntime runtime) => MainGameScene.Name;
+    public string StartScene(SceneRuntime runtime) => SplashScene.Name;
 }

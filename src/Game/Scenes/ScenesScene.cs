@@ -2,26 +2,61 @@ using BalloonField.Platform;
 
 namespace BalloonField.Game;
 
-/// <summary>The free-play list: four difficulties.</summary>
+/// <summary>The free-play list: the tutorial and four difficulties, each with its best score.</summary>
 public static class ScenesScene
 {
     public const string Name = "Scenes";
 
+    static readonly (string name, string line, Color colour)[] Difficulties =
+    {
+        ("EASY", "Slow strikers, bonuses to spare", Ui.ButtonGreen),
+        ("MEDIUM", "A livelier field", Ui.ButtonBlue),
+        ("HARD", "Fast strikers, fewer bonuses", Color.Bytes(255, 160, 60)),
+        ("EXPERT", "For steady hands", Ui.ButtonColour),
+    };
+
     public static void Build(SceneRuntime rt)
     {
-        var bg = rt.CreateObject("Background");
-        bg.AddComponent(new SpriteRenderer { sprite = Sprite.Rect(6, 10, "sky"), sortingOrder = -20 });
+        MenuUi.Backdrop(rt);
         var canvas = Ui.Canvas(rt, "Canvas", 10);
-        rt.CreateObject("ScenesController").AddComponent<ScenesController>();
-        Ui.Text(rt, Ui.At(rt, canvas, "Title", 540, 1600), "FREE PLAY", 0, 0, 110, Ui.Gold);
-        Ui.Text(rt, Ui.At(rt, canvas, "Subtitle", 540, 1470), "Choose how fast the strikers fly", 0, 0, 46);
-        string[] names = { "Easy", "Medium", "Hard", "Expert" };
-        Color[] colours = { Ui.ButtonGreen, Ui.ButtonBlue, Color.Bytes(255, 160, 60), Ui.ButtonColour };
-        for (int i = 0; i < names.Length; i++)
+        var music = MenuUi.Music(rt);
+        var controller = rt.CreateObject("ScenesController").AddComponent(new ScenesController { audio = music });
+
+        var bar = MenuUi.TopBar(rt, canvas, 170);
+        var home = rt.CreateObject("Home").AddComponent<SceneGameManager>();
+        MenuUi.BackButton(rt, bar, home.go_to_mainmenu);
+        Ui.Text(rt, bar, "FREE PLAY", 0, 0, 76, Ui.Gold);
+        Ui.Text(rt, Ui.At(rt, canvas, "Subtitle", 540, 1640), "Endless levels: each win makes the next one harder", 0, 0, 38, MenuUi.Muted, bold: false);
+
+        var loading = MenuUi.Loading(rt, canvas);
+        home.loading_image = loading;
+
+        // With the tutorial in the build, the two hardest difficulties wait until it has been played through.
+        bool tutorial = rt.Scenes.Contains(SceneGameManager.TutorialScene);
+        if (tutorial)
         {
-            var holder = Ui.At(rt, canvas, names[i], 540, 1220 - i * 230);
-            var loader = holder.AddComponent(new SceneGameManager { scene_num = i });
-            Ui.Btn(rt, holder, "Button", 0, 0, 700, 180, names[i], colours[i], loader.LoadGame, 64);
+            var holder = Ui.At(rt, canvas, "Tutorial", 540, 1470);
+            var loader = holder.AddComponent(new SceneGameManager { loading_image = loading });
+            Ui.Btn(rt, holder, "Button", 0, 0, 860, 150, "HOW TO PLAY", MenuUi.Purple, loader.LoadTutorial, 58);
         }
+        for (int i = 0; i < Difficulties.Length; i++)
+        {
+            var (name, line, colour) = Difficulties[i];
+            var holder = Ui.At(rt, canvas, name, 540, 1240 - i * 260);
+            var loader = holder.AddComponent(new SceneGameManager { scene_num = i, loading_image = loading });
+            var button = Ui.Btn(rt, holder, "Button", 0, 0, 860, 220, "", colour, loader.LoadGame, kind: "card");
+            Ui.Text(rt, button.Object, name, -380, 40, 66, Ui.Ink, TextAlign.Left);
+            Ui.Text(rt, button.Object, line, -380, -40, 34, Color.Bytes(255, 255, 255, 220), TextAlign.Left, bold: false);
+            var best = Ui.Text(rt, button.Object, "", 380, 40, 40, Ui.Gold, TextAlign.Right);
+            button.interactable = !tutorial || i < 2;
+            controller.Scenes.Add(button);
+            controller.best_texts.Add(best);
+        }
+        Ui.Text(rt, Ui.At(rt, canvas, "Hint", 540, 150),
+                tutorial ? "Play the tutorial to open Hard and Expert" : "Your points carry on while you keep winning",
+                0, 0, 34, MenuUi.Muted, bold: false);
+
+        var back = rt.CreateObject("BackKey").AddComponent(new BackKeyScript { back = home.go_to_mainmenu });
+        back.blockers.Add(loading);
     }
 }

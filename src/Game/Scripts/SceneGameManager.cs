@@ -2,14 +2,50 @@ using BalloonField.Platform;
 
 namespace BalloonField.Game;
 
-/// <summary>A free-play list button: stores its difficulty code and opens the level scene.</summary>
+/// <summary>A button of the free-play list: starts a free-play level, the tutorial, or goes back to the main menu.</summary>
 public sealed class SceneGameManager : Behaviour
 {
     public int scene_num;
+    public SceneObject? loading_image;
+
+    public const int TutorialCode = 5;
+    public const string TutorialScene = "Tutorial_level";
 
     public void LoadGame()
     {
         Prefs.SetInt("ActiveScene", scene_num);
-        Runtime.LoadScene("MainGame");
+        PIPES_DATA.menu_audio_timesamples = 0;
+        loading_image?.SetActive(true);
+        StartSequence(ToGame());
+    }
+
+    public void LoadTutorial()
+    {
+        // Without the tutorial in the build the loading picture would stay up for good.
+        if (!Runtime.Scenes.Contains(TutorialScene))
+        {
+            Log.Write($"\"{TutorialScene}\" is not part of this build; the tutorial button does nothing.");
+            return;
+        }
+        Prefs.SetInt("ActiveScene", TutorialCode);
+        PIPES_DATA.menu_audio_timesamples = 0;
+        loading_image?.SetActive(true);
+        StartSequence(ToTutorial());
+    }
+
+    IEnumerator<Wait> ToGame()
+    {
+        yield return Wait.Load(Runtime.LoadSceneAsync("MainGame"));
+    }
+
+    IEnumerator<Wait> ToTutorial()
+    {
+        yield return Wait.Load(Runtime.LoadSceneAsync(TutorialScene));
+    }
+
+    public void go_to_mainmenu()
+    {
+        if (ScenesController.instance?.audio is { } music) PIPES_DATA.menu_audio_timesamples = music.timeSamples;
+        Runtime.LoadScene("MainMenu");
     }
 }

@@ -69,14 +69,27 @@ public sealed class SoundSource : Component
     }
 }
 
-/// <summary>What the sound sources asked for this frame; the device drains it.</summary>
+/// <summary>
+/// What the sound sources asked for; the device drains it when it draws. Events raised after the draw (end-of-frame
+/// waits, a new scene's set-up) stay pending for the next frame's draw instead of being dropped.
+/// </summary>
 public sealed class AudioEvents
 {
     readonly List<SoundEvent> _events = new();
     readonly List<SoundEvent> _history = new();
+    int _delivered;
     public void Add(SoundEvent e) { _events.Add(e); _history.Add(e); if (_history.Count > 4096) _history.RemoveRange(0, 1024); }
     public IReadOnlyList<SoundEvent> Pending => _events;
     /// <summary>Recent events across frames (tests).</summary>
     public IReadOnlyList<SoundEvent> History => _history;
-    public void Clear() => _events.Clear();
+
+    /// <summary>Everything pending now has had its chance at the device (called right after the draw).</summary>
+    public void MarkDelivered() => _delivered = _events.Count;
+
+    /// <summary>Drops the events the device has already seen.</summary>
+    public void Clear()
+    {
+        _events.RemoveRange(0, Math.Min(_delivered, _events.Count));
+        _delivered = 0;
+    }
 }

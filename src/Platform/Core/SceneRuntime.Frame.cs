@@ -45,6 +45,7 @@ public sealed partial class SceneRuntime
     /// <summary>Steps 9 and 10, after the device has drawn.</summary>
     public void EndFrame()
     {
+        Audio.MarkDelivered();
         Sequences.RunEndOfFrame();
         if (_pendingAsync is { isDone: true } done) { _pendingAsync = null; _pendingScene = done.SceneName; }
         if (_pendingScene != null)
@@ -171,6 +172,17 @@ public sealed partial class SceneRuntime
                     btn.Click();
             }
         }
+    }
+
+    /// <summary>
+    /// Forgets the press in progress: its release clicks nothing and its panels get no press end. A scrolling list
+    /// calls this once a press has turned into a drag.
+    /// </summary>
+    public void CancelPress()
+    {
+        if (_pressedButton != null) _pressedButton.pressed = false;
+        _pressedButton = null;
+        _pressedPanels.Clear();
     }
 
     /// <summary>The interface rect on top at a screen point: canvases by sorting order, then later drawn over earlier.</summary>

@@ -44,6 +44,8 @@ public sealed class HeadlessHost : GameHost
     public void PointerMove(float x, float y) => Runtime.Input.QueuePointer(new Vector2(x, y));
     public void PointerUp(float x, float y) => Runtime.Input.QueueUp(new Vector2(x, y));
     public void KeyUp(string name) => Runtime.Input.QueueKeyUp(name);
+    /// <summary>Mouse-wheel notches for the next frame; positive is away from the player (scroll up).</summary>
+    public void Wheel(float notches) => Runtime.Input.QueueWheel(notches);
 
     public T? Find<T>() where T : class => Runtime.Find<T>();
     public List<T> FindAll<T>() where T : class => Runtime.FindAll<T>();

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace BalloonField.Desktop;
+
+/// <summary>The menus' looks: cards, level-button states, the lock overlay, coins and small icons.</summary>
+static class MenuArt
+{
+    static RColor Shade(RColor c, float k) =>
+        new((byte)Math.Clamp(c.R * k, 0, 255), (byte)Math.Clamp(c.G * k, 0, 255), (byte)Math.Clamp(c.B * k, 0, 255), c.A);
+
+    /// <summary>A glossy card; the level-button kinds add a badge that tells their state at a glance.</summary>
+    public static void Card(Art art, string kind, Rectangle r, RColor colour)
+    {
+        const float round = 0.28f;
+        Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + 9, r.Width, r.Height), round, 12, Art.Rgba(0, 0, 0, 70));
+        Raylib.DrawRectangleRounded(r, round, 12, Shade(colour, 0.82f));
+        Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height - 8), round, 12, colour);
+        int gloss = kind == "card" ? 55 : kind == "level_locked" ? 18 : 40;
+        Raylib.DrawRectangleRounded(new Rectangle(r.X + 12, r.Y + 8, r.Width - 24, r.Height * 0.38f), 0.6f, 12, Art.Rgba(255, 255, 255, gloss));
+        Raylib.DrawRectangleRoundedLinesEx(r, round, 12, 3, Art.Rgba(255, 255, 255, 80));
+        float b = MathF.Min(r.Width, r.Height) * 0.16f;
+        var corner = new Vector2(r.X + r.Width - b * 1.25f, r.Y + b * 1.25f);
+        switch (kind)
+        {
+            case "level_done":
+                Star(corner, b, Art.Rgba(255, 220, 90, colour.A));
+                break;
+            case "level_buy":
+                Coin(art, new Vector2(r.X + b * 1.3f, r.Y + b * 1.3f), b * 0.95f);
+                break;
+            case "level_locked":
+                Padlock(corner, b * 0.8f, Art.Rgba(230, 232, 250, colour.A));
+                break;
+        }
+    }
+
+    public static void LockOverlay(Rectangle r, RColor colour)
+    {
+        Raylib.DrawRectangleRounded(r, 0.28f, 12, colour);
+        Raylib.DrawRectangleRoundedLinesEx(r, 0.28f, 12, 3, Art.Rgba(255, 214, 90, 160));
+        Padlock(new Vector2(r.X + r.Width / 2, r.Y + r.Height * 0.24f), r.Height * 0.13f, Art.Rgba(255, 214, 90, colour.A));
+    }
+
+    public static void Star(Vector2 c, float r, RColor colour)
+    {
+        Raylib.DrawPoly(c + new Vector2(2, 3), 5, r, -90, Art.Rgba(0, 0, 0, 60));
+        Raylib.DrawPoly(c, 5, r, -90, colour);
+        Raylib.DrawPoly(c, 5, r, -54, colour);
+    }
+
+    public static void Padlock(Vector2 c, float r, RColor colour)
+    {
+        Raylib.DrawRing(c + new Vector2(0, -r * 0.35f), r * 0.45f, r * 0.68f, 180, 360, 20, colour);
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - r * 0.85f, c.Y - r * 0.35f, r * 1.7f, r * 1.3f), 0.3f, 8, colour);
+        Raylib.DrawCircleV(c + new Vector2(0, r * 0.25f), r * 0.18f, Art.Rgba(40, 40, 80, colour.A));
+    }
+
+    public static void Coin(Art art, Vector2 c, float r)
+    {
+        Raylib.DrawCircleV(c + new Vector2(r * 0.08f, r * 0.12f), r, Art.Rgba(120, 70, 0, 90));
+        Raylib.DrawCircleV(c, r, Art.Rgba(235, 170, 40));
+        Raylib.DrawCircleV(c, r * 0.82f, Art.Rgba(255, 215, 90));
+        Raylib.DrawRingLines(c, r * 0.62f, r * 0.66f, 0, 360, 32, Art.Rgba(200, 140, 20));
+        Raylib.DrawCircleV(c + new Vector2(-r * 0.35f, -r * 0.4f), r * 0.16f, Art.Rgba(255, 255, 230, 200));
+        art.Text("$", c, r * 1.1f, Art.Rgba(190, 120, 10));
+    }
+
+    public static void Spinner(Vector2 c, float r, RColor colour)
+    {
+        float t = (float)Raylib.GetTime() * 4f;
+        for (int i = 0; i < 8; i++)
+        {
+            float a = t + i * MathF.Tau / 8;
+            var p = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r * 0.7f;
+            Raylib.DrawCircleV(p, r * (0.08f + 0.02f * i), Art.Rgba(colour.R, colour.G, colour.B, 60 + i * 24));
+        }
+    }
+
+    public static void Icon(string kind, Vector2 c, float g, RColor ink)
+    {
+        switch (kind)
+        {
+            case "icon_back":
+                Raylib.DrawLineEx(c + new Vector2(g * 0.5f, -g), c + new Vector2(-g * 0.5f, 0), g * 0.35f, ink);
+                Raylib.DrawLineEx(c + new Vector2(-g * 0.5f, 0), c + new Vector2(g * 0.5f, g), g * 0.35f, ink);
+                Raylib.DrawCircleV(c + new Vector2(-g * 0.5f, 0), g * 0.175f, ink);
+                break;
+            case "icon_sound_on" or "icon_sound_off":
+            {
+                var body = c + new Vector2(-g * 0.55f, 0);
+                Raylib.DrawRectangleV(body + new Vector2(-g * 0.45f, -g * 0.35f), new Vector2(g * 0.45f, g * 0.7f), ink);
+                Raylib.DrawTriangle(body + new Vector2(0, -g * 0.35f), body + new Vector2(0, g * 0.35f), body + new Vector2(g * 0.6f, g * 0.85f), ink);
+                Raylib.DrawTriangle(body + new Vector2(0, -g * 0.35f), body + new Vector2(g * 0.6f, g * 0.85f), body + new Vector2(g * 0.6f, -g * 0.85f), ink);
+                var w = c + new Vector2(g * 0.25f, 0);
+                if (kind == "icon_sound_on")
+                {
+                    Raylib.DrawRing(w, g * 0.35f, g * 0.5f, -50, 50, 12, ink);
+                    Raylib.DrawRing(w, g * 0.75f, g * 0.9f, -50, 50, 12, ink);
+                }
+                else
+                {
+                    Raylib.DrawLineEx(w + new Vector2(0, -g * 0.45f), w + new Vector2(g * 0.9f, g * 0.45f), g * 0.22f, Art.Rgba(220, 60, 80));
+                    Raylib.DrawLineEx(w + new Vector2(0, g * 0.45f), w + new Vector2(g * 0.9f, -g * 0.45f), g * 0.22f, Art.Rgba(220, 60, 80));
+                }
+                break;
+            }
+        }
+    }
+}

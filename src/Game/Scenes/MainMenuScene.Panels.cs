@@ -1,0 +1,64 @@
+using BalloonField.Platform;
+
+namespace BalloonField.Game;
+
+// The main menu's panels: statistics, shop, the daily roll and the two confirmations.
+public static partial class MainMenuScene
+{
+    sealed record Panels(SceneObject Stats, SceneObject Shop, SceneObject Roll, SceneObject Reset, SceneObject Quit);
+
+    static Panels BuildPanels(SceneRuntime rt, SceneObject canvas, MainMenuScript menu)
+    {
+        var shop = Ui.Modal(rt, canvas, "ShopScreen", 880, 1060, "SHOP");
+        var shopPanel = shop.FindChild("Panel")!;
+        Ui.Picture(Ui.Node(rt, shopPanel, "Coin", -150, 300), 120, 120, "coin", Color.White);
+        menu.Coins_shop = Ui.Text(rt, shopPanel, "0", 40, 300, 96, Ui.Gold, TextAlign.Left);
+        Ui.Text(rt, shopPanel, "A level opens when you have", 0, 170, 40, bold: false);
+        Ui.Text(rt, shopPanel, "more coins than its price:", 0, 120, 40, bold: false);
+        string[] prices = { "Campaign 1: 20 coins", "Campaign 2: 100 coins", "Campaign 3: 200 coins" };
+        for (int i = 0; i < prices.Length; i++) Ui.Text(rt, shopPanel, prices[i], 0, 30 - i * 70, 46, Ui.Ink);
+        Ui.Text(rt, shopPanel, "Come back each day for 20 to 49 coins", 0, -230, 36, MenuUi.Muted, bold: false);
+        Ui.Btn(rt, shopPanel, "Close", 0, -390, 420, 120, "Back", Ui.ButtonGreen, () => shop.SetActive(false), 52);
+        menu.shop_screen = shop;
+
+        var stats = Ui.Modal(rt, canvas, "Statistics", 880, 1160, "STATISTICS");
+        var statsPanel = stats.FindChild("Panel")!;
+        TextLabel Row(string name, float y)
+        {
+            Ui.Text(rt, statsPanel, name, -360, y, 46, MenuUi.Muted, TextAlign.Left, bold: false);
+            return Ui.Text(rt, statsPanel, "0", 360, y, 50, Ui.Ink, TextAlign.Right);
+        }
+        menu.LandscapeStatistic_time = Row("Time played", 330);
+        Ui.Text(rt, statsPanel, "BEST SCORES", 0, 220, 44, Ui.Gold);
+        menu.HighscoreEasy = Row("Easy", 130);
+        menu.HighscoreMedium = Row("Medium", 50);
+        menu.HighscoreHard = Row("Hard", -30);
+        menu.HighscoreExpert = Row("Expert", -110);
+
+        var reset = MenuUi.Confirm(rt, canvas, "ResetConfirm", "Clear all statistics?", "Clear", Ui.ButtonColour, () => { }, "Keep");
+        var yes = reset.FindChild("Panel")!.FindChild("Yes")!.GetComponent<Button>()!;
+        yes.onClick.Clear();
+        yes.onClick.Add(() => { menu.ClearStats(); reset.SetActive(false); });
+        Ui.Btn(rt, statsPanel, "Reset", 0, -280, 520, 120, "Clear statistics", Ui.ButtonColour, () => reset.SetActive(true), 46);
+        Ui.Btn(rt, statsPanel, "Close", 0, -430, 420, 120, "Back", Ui.ButtonGreen, () => stats.SetActive(false), 52);
+
+        // Built after the others so that it draws over the shop when both open at a start.
+        var roll = Ui.Modal(rt, canvas, "RollWindow", 800, 860, "DAILY BONUS");
+        var rollPanel = roll.FindChild("Panel")!;
+        var bubble = Ui.Node(rt, rollPanel, "Bubble", 0, 60);
+        Ui.Picture(bubble, 340, 340, "progress_balloon", Color.Bytes(255, 200, 90));
+        bubble.transform.localScale = new System.Numerics.Vector3(0, 0, 1);
+        menu.daily_bubble = bubble;
+        menu.Daily_Roll_Text = Ui.Text(rt, rollPanel, "+0", 0, 60, 110, Ui.Ink);
+        Ui.Picture(Ui.Node(rt, rollPanel, "Coin", -110, -230), 80, 80, "coin", Color.White);
+        menu.Coins_Daily_Text = Ui.Text(rt, rollPanel, "0", -50, -230, 64, Ui.Gold, TextAlign.Left);
+        Ui.Text(rt, rollPanel, "Tap to continue", 0, -340, 34, MenuUi.Muted, bold: false);
+        var anim = roll.AddComponent<Animator>();
+        roll.AddComponent(new PopWindowScript { anim = anim, panel = rollPanel.transform });
+        menu.Roll_window = roll;
+        menu.Daily_anim = anim;
+
+        var quit = MenuUi.Confirm(rt, canvas, "QuitConfirm", "Leave Balloon Field?", "Quit", Ui.ButtonColour, menu.QuitGame, "Stay");
+        return new Panels(stats, shop, roll, reset, quit);
+    }
+}

@@ -1,0 +1,81 @@
+using BalloonField.Platform;
+
+namespace BalloonField.Game;
+
+/// <summary>The main menu: title, the three campaigns with their progress, free play, and the menu's panels.</summary>
+public static partial class MainMenuScene
+{
+    public const string Name = "MainMenu";
+
+    static readonly (string title, string line, Color colour)[] Campaigns =
+    {
+        ("CAMPAIGN 1", "First steps - 20 coins a level", Color.Bytes(255, 120, 150)),
+        ("CAMPAIGN 2", "Harder fields - 100 coins a level", Color.Bytes(80, 150, 240)),
+        ("CAMPAIGN 3", "Mazes - 2 free levels a day", MenuUi.Purple),
+    };
+
+    public static void Build(SceneRuntime rt)
+    {
+        MenuUi.Backdrop(rt);
+        var canvas = Ui.Canvas(rt, "Canvas", 10);
+        var music = MenuUi.Music(rt);
+        var menuObj = rt.CreateObject("MainMenuScript");
+        var menu = menuObj.AddComponent(new MainMenuScript { _audio = music, coin_sound = SoundBank.Coin });
+
+        var bar = MenuUi.TopBar(rt, canvas, 150);
+        menu.sound_off_btn = Ui.Btn(rt, bar, "SoundOff", -450, 0, 130, 110, "", Color.Bytes(120, 200, 255), () => { }, kind: "icon_sound_on").Object;
+        menu.sound_on_btn = Ui.Btn(rt, bar, "SoundOn", -450, 0, 130, 110, "", Color.Bytes(150, 150, 180), () => { }, kind: "icon_sound_off").Object;
+        SwitchTo(menu.sound_off_btn, menu.sound_on_btn, menu.soundOFF);
+        SwitchTo(menu.sound_on_btn, menu.sound_off_btn, menu.soundON);
+        menu.sound_on_btn.SetActive(false);
+
+        Ui.Text(rt, Ui.At(rt, canvas, "Title", 540, 1640), "BALLOON FIELD", 0, 0, 112, Ui.Gold);
+        Ui.Text(rt, Ui.At(rt, canvas, "Subtitle", 540, 1535), "Fill the field, dodge the strikers", 0, 0, 44, MenuUi.Muted, bold: false);
+
+        Action[] go = { menu.GotoCampain1, menu.GotoCampain2, menu.GotoCampain3 };
+        var labels = new TextLabel[3];
+        var images = new RectBox[3];
+        for (int i = 0; i < 3; i++)
+            (labels[i], images[i]) = CampaignCard(rt, canvas, i, 1330 - i * 250, go[i]);
+        (menu.campain_1_progress, menu.campain_2_progress, menu.campain_3_progress) = (labels[0], labels[1], labels[2]);
+        (menu.campain_1_progress_image, menu.campain_2_progress_image, menu.campain_3_progress_image) = (images[0], images[1], images[2]);
+
+        var free = Ui.At(rt, canvas, "FreePlay", 540, 590);
+        Ui.Btn(rt, free, "Button", 0, 0, 960, 180, "FREE PLAY", Ui.ButtonGreen, menu.GotoScenes, 76);
+
+        Panels panels = null!;   // built last so that they draw over everything else
+        var row = Ui.At(rt, canvas, "Row", 540, 330);
+        Ui.Btn(rt, row, "Statistics", -330, 0, 300, 140, "STATISTICS", Ui.ButtonBlue, () => panels.Stats.SetActive(true), 42);
+        Ui.Btn(rt, row, "Shop", 0, 0, 300, 140, "SHOP", Color.Bytes(255, 196, 60), () => panels.Shop.SetActive(true), 46);
+        Ui.Btn(rt, row, "Quit", 330, 0, 300, 140, "QUIT", Ui.ButtonColour, () => panels.Quit.SetActive(true), 46);
+        Ui.Text(rt, Ui.At(rt, canvas, "Hint", 540, 150), "A new roll of coins every day you come back", 0, 0, 34, MenuUi.Muted, bold: false);
+
+        var pill = MenuUi.CoinPill(rt, bar, 370, 0, () => panels.Shop.SetActive(true));
+        pill.Object.AddComponent(new CoinsLabelScript { label = pill });
+
+        panels = BuildPanels(rt, canvas, menu);
+        var back = rt.CreateObject("BackKey").AddComponent(new BackKeyScript { back = () => panels.Quit.SetActive(true) });
+        back.panels.AddRange(new[] { panels.Shop, panels.Stats, panels.Reset, panels.Roll, panels.Quit });
+    }
+
+    /// <summary>One of the two sound buttons: it calls the menu, then shows the other one in its place.</summary>
+    static void SwitchTo(SceneObject self, SceneObject other, Action call)
+    {
+        var b = self.GetComponent<Button>()!;
+        b.onClick.Clear();
+        b.onClick.Add(() => { call(); self.SetActive(false); other.SetActive(true); });
+    }
+
+    static (TextLabel progress, RectBox image) CampaignCard(SceneRuntime rt, SceneObject canvas, int i, float y, Action go)
+    {
+        var (title, line, colour) = Campaigns[i];
+        var holder = Ui.At(rt, canvas, "Campaign" + (i + 1), 540, y);
+        var card = Ui.Btn(rt, holder, "Card", 0, 0, 960, 220, "", colour, go, kind: "card").Object;
+        var bubble = Ui.Node(rt, card, "Progress image", -360, 0);
+        Ui.Picture(bubble, 100, 100, "progress_balloon", Color.Bytes(255, 255, 255, 235));
+        Ui.Text(rt, card, title, -230, 38, 60, Ui.Ink, TextAlign.Left);
+        Ui.Text(rt, card, line, -230, -40, 34, Color.Bytes(255, 255, 255, 220), TextAlign.Left, bold: false);
+        var progress = Ui.Text(rt, card, "0%", 440, 0, 64, Ui.Gold, TextAlign.Right);
+        return (progress, bubble.GetComponent<RectBox>()!);
+    }
+}
