@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using BalloonField.Platform;
 using Raylib_cs;
 
@@ -11,6 +12,16 @@ public sealed class AudioDevice : IDisposable
     readonly Dictionary<SoundClip, (Sound main, Sound[] voices)> _sounds = new();
     readonly Dictionary<SoundSource, (SoundClip clip, Sound sound)> _playing = new();
     readonly Dictionary<SoundClip, int> _nextVoice = new();
+    readonly Dictionary<SoundClip, Track> _tracks = new();
+
+    // A looping clip streams as music, so that the next scene's source can take the tune over where it is.
+    sealed class Track
+    {
+        public Music Music;
+        public GCHandle Pin;   // raylib reads the WAV bytes in place while it streams
+        public SoundSource? Owner;
+        public int Version;
+    }
 
     public AudioDevice(DebugLog log)
     {
@@ -28,6 +39,12 @@ public sealed class AudioDevice : IDisposable
         if (!_ready) return;
         foreach (var e in rt.Audio.Pending)
         {
+            if (!e.oneShot && e.source.loop)
+            {
+                PlayTrack(e);
+                continue;
+            }
+            if (!e.oneShot && e.source.Removed) continue;
             var (main, voices) = Load(e.clip);
             float volume = e.source.mute ? 0 : e.source.volume * (e.oneShot ? e.volume : 1f);
             if (e.oneShot)
@@ -56,6 +73,64 @@ public sealed class AudioDevice : IDisposable
             Raylib.SetSoundPitch(sound, Pitch(src.pitch));
         }
         foreach (var gone in _playing.Keys.Where(s => s.Removed).ToList()) _playing.Remove(gone);
+        UpdateTracks();
+    }
+
+    void PlayTrack(SoundEvent e)
+    {
+        if (e.source.Removed) return;
+        var t = TrackOf(e.clip);
+        float want = e.source.timeSamples / (float)e.clip.frequency;
+        bool playing = Raylib.IsMusicStreamPlaying(t.Music);
+        // The tune left by the scene before plays on untouched when it is about where the new source wants it.
+        if (!playing || LoopDistance(Raylib.GetMusicTimePlayed(t.Music), want, e.clip.duration) > 0.25f)
+        {
+            if (!playing) Raylib.PlayMusicStream(t.Music);
+            Raylib.SeekMusicStream(t.Music, want);
+        }
+        t.Owner = e.source;
+        t.Version = e.source.PlayVersion;
+    }
+
+    void UpdateTracks()
+    {
+        foreach (var (clip, t) in _tracks)
+        {
+            var owner = t.Owner;
+            if (owner == null) continue;
+            if (owner.Removed || !owner.isPlaying)
+            {
+                // Its scene ended and nothing took the tune over (a level), or the code stopped it.
+                Raylib.StopMusicStream(t.Music);
+                t.Owner = null;
+                continue;
+            }
+            if (owner.PlayVersion != t.Version)
+            {
+                t.Version = owner.PlayVersion;
+                Raylib.SeekMusicStream(t.Music, owner.timeSamples / (float)clip.frequency);
+            }
+            Raylib.SetMusicVolume(t.Music, owner.mute ? 0 : owner.volume);
+            Raylib.SetMusicPitch(t.Music, Pitch(owner.pitch));
+            Raylib.UpdateMusicStream(t.Music);
+        }
+    }
+
+    static float LoopDistance(float a, float b, float length)
+    {
+        float d = MathF.Abs(a - b) % MathF.Max(length, 1e-3f);
+        return MathF.Min(d, length - d);
+    }
+
+    Track TrackOf(SoundClip clip)
+    {
+        if (_tracks.TryGetValue(clip, out var t)) return t;
+        var bytes = Wav(clip);
+        t = new Track { Pin = GCHandle.Alloc(bytes, GCHandleType.Pinned) };
+        t.Music = Raylib.LoadMusicStreamFromMemory(".wav", bytes);
+        t.Music.Looping = true;
+        _tracks[clip] = t;
+        return t;
     }
 
     static float Pitch(float p) => Math.Clamp(p, 0.05f, 4f);
@@ -89,6 +164,11 @@ public sealed class AudioDevice : IDisposable
     public void Dispose()
     {
         if (!_ready) return;
+        foreach (var t in _tracks.Values)
+        {
+            Raylib.UnloadMusicStream(t.Music);
+            t.Pin.Free();
+        }
         foreach (var (main, voices) in _sounds.Values)
         {
             foreach (var v in voices) Raylib.UnloadSoundAlias(v);
