@@ -21,7 +21,7 @@ public static partial class MainMenuScene
         Ui.Btn(rt, shopPanel, "Close", 0, -390, 420, 120, "Back", Ui.ButtonGreen, () => shop.SetActive(false), 52);
         menu.shop_screen = shop;
 
-        var stats = Ui.Modal(rt, canvas, "Statistics", 880, 1160, "STATISTICS");
+        var stats = Ui.Modal(rt, canvas, "StatisticsPanel", 880, 1160, "STATISTICS");
         var statsPanel = stats.FindChild("Panel")!;
         TextLabel Row(string name, float y)
         {

@@ -1,0 +1,206 @@
+using System.Numerics;
+
+namespace BalloonField.Game.Tests.Menus;
+
+[Collection("Game statics")]
+public class MainMenuTests
+{
+    [Fact]
+    public void The_very_first_start_gives_1500_coins_and_a_roll_that_is_paid_when_its_count_ends()
+    {
+        using var w = new MenuWorld();
+        w.Open("MainMenu");
+
+        Assert.True(w.Menu.Roll_window!.activeSelf);
+        Assert.Equal(1500, w.Prefs.GetInt("FirstEnterReward"));
+        Assert.Equal(15, w.Prefs.GetInt("CurrentDay"));
+        Assert.Equal(1500, PIPES_DATA.global_shop_data.coins);
+        w.Host.Step(30);
+        Assert.Equal(1500, PIPES_DATA.global_shop_data.coins);
+        Assert.StartsWith("+", w.Menu.Daily_Roll_Text!.text);
+
+        w.Host.Step(40);
+        int roll = PIPES_DATA.global_shop_data.coins - 1500;
+        Assert.InRange(roll, 20, 49);
+        Assert.Equal(1500 + roll, w.OnDisk<ShopData>("Shop_data.xml").coins);
+        Assert.True(w.Menu.Daily_anim!.GetBool("exit_pop"));
+        Assert.Equal(Vector3.One, w.Menu.daily_bubble!.transform.localScale);
+        Assert.Equal((1500 + roll).ToString(), w.Menu.Coins_shop!.text);
+        // The window lets the result be read, then closes itself.
+        Assert.True(w.Menu.Roll_window.activeSelf);
+        w.Host.Step(120);
+        Assert.False(w.Menu.Roll_window.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0, false)]      // the same day
+    [InlineData(1, true)]       // the next day
+    [InlineData(30, false)]     // the same day number a month on: only the day of the month is compared
+    public void A_later_start_rolls_only_on_another_day_of_the_month(int daysLater, bool rolls)
+    {
+        using var w = new MenuWorld();
+        w.Open("MainMenu");
+        w.Host.Step(70);
+        int coins = PIPES_DATA.global_shop_data.coins;
+
+        w.Restart(MenuWorld.Noon.AddDays(daysLater).AddHours(3));
+        w.Open("MainMenu");
+        Assert.Equal(rolls, w.Menu.Roll_window!.activeSelf);
+        w.Host.Step(70);
+
+        int gained = w.OnDisk<ShopData>("Shop_data.xml").coins - coins;
+        if (rolls) Assert.InRange(gained, 20, 49);
+        else Assert.Equal(0, gained);
+        Assert.Equal(MenuWorld.Noon.AddDays(daysLater).Day, w.Prefs.GetInt("CurrentDay"));
+    }
+
+    [Fact]
+    public void A_roll_counts_out_even_when_a_paused_level_handed_over_a_stopped_clock()
+    {
+        using var w = new MenuWorld();
+        w.Rt.Time.timeScale = 0f;
+        w.Open("MainMenu");
+        w.Host.Step(70);
+        Assert.InRange(PIPES_DATA.global_shop_data.coins, 1520, 1549);
+    }
+
+    [Fact]
+    public void A_failed_purchase_opens_the_shop_at_the_next_menu_start_and_only_then()
+    {
+        using var w = new MenuWorld();
+        w.Open("MainMenu");
+        Assert.False(w.Menu.shop_screen!.activeSelf);
+
+        PIPES_DATA.shop_scene = true;
+        w.Open("MainMenu");
+        Assert.True(w.Menu.shop_screen!.activeSelf);
+        Assert.False(PIPES_DATA.shop_scene);
+
+        w.Open("MainMenu");
+        Assert.False(w.Menu.shop_screen!.activeSelf);
+    }
+
+    [Fact]
+    public void Statistics_show_the_record_and_clearing_them_zeroes_everything_but_the_sound_setting()
+    {
+        using var w = new MenuWorld();
+        w.Open("MainMenu");
+        PIPES_DATA.global_player_data.time_in_game = 86400 + 3600 + 60 + 1;
+        PIPES_DATA.global_player_data.HighscoreEasy = 1234;
+        PIPES_DATA.global_player_data.HighscoreExpert = 87.5f;
+        PIPES_DATA.changePlayerData();
+        w.Open("MainMenu");
+        Assert.Equal("25:01:01", w.Menu.LandscapeStatistic_time!.text);
+        Assert.Equal("1234", w.Menu.HighscoreEasy!.text);
+        Assert.Equal("87.5", w.Menu.HighscoreExpert!.text);
+
+        w.Click(w.ButtonAt("Row/Statistics"));
+        w.Click(w.ButtonAt("StatisticsPanel/Panel/Reset"));
+        w.Click(w.ButtonAt("ResetConfirm/Panel/Yes"));
+
+        Assert.Equal("00:00:00", w.Menu.LandscapeStatistic_time.text);
+        Assert.Equal("0", w.Menu.HighscoreEasy.text);
+        Assert.Equal("0", w.Menu.HighscoreExpert.text);
+        Assert.False(w.Find("ResetConfirm").activeSelf);
+        var disk = w.OnDisk<PlayerData>("Player_data.xml");
+        Assert.Equal(0, disk.time_in_game);
+        Assert.Equal(0, disk.HighscoreEasy);
+        Assert.Equal(1, disk.volume_set);
+    }
+
+    [Theory]
+    [InlineData(0f, "00:00:00")]
+    [InlineData(59.9f, "00:00:59")]
+    [InlineData(3599f, "00:59:59")]
+    [InlineData(90061f, "25:01:01")]
+    [InlineData(360000f, "100:00:00")]
+    [InlineData(-5f, "00:00:00")]
+    [InlineData(float.NaN, "00:00:00")]
+    [InlineData(float.PositiveInfinity, "00:00:00")]
+    public void Played_time_shows_whole_hours_past_a_day_and_a_damaged_total_as_zero(float seconds, string shown) =>
+        Assert.Equal(shown, MainMenuScript.PlayTimeText(seconds));
+
+    [Fact]
+    public void Each_campaign_shows_its_completed_levels_as_a_percentage_and_a_balloon_that_grows_with_them()
+    {
+        using var w = new MenuWorld();
+        w.Open("MainMenu");
+        PIPES_DATA.refreshCampain2Data();
+        for (int i = 0; i < 37; i++) PIPES_DATA.global_campain2_data.levels[i * 2] = true;
+        PIPES_DATA.changeCampain2Data();
+        PIPES_DATA.refreshCampain3Data();
+        PIPES_DATA.global_campain3_data.levels = Enumerable.Repeat(true, 100).ToList();
+        PIPES_DATA.changeCampain3Data();
+        w.Open("MainMenu");
+
+        Assert.Equal("0%", w.Menu.campain_1_progress!.text);
+        Assert.Equal(new Vector2(100, 100), w.Menu.campain_1_progress_image!.size);
+        Assert.Equal("37%", w.Menu.campain_2_progress!.text);
+        Assert.Equal(new Vector2(137, 137), w.Menu.campain_2_progress_image!.size);
+        Assert.Equal("100%", w.Menu.campain_3_progress!.text);
+        Assert.Equal(new Vector2(200, 200), w.Menu.campain_3_progress_image!.size);
+    }
+
+    [Fact]
+    public void The_sound_switch_starts_from_the_record_and_saves_each_change()
+    {
+        using var w = new MenuWorld();
+        w.Open("MainMenu");
+        PIPES_DATA.global_player_data.volume_set = 0;
+        PIPES_DATA.changePlayerData();
+        w.Open("MainMenu");
+        var menu = w.Menu;
+        Assert.True(menu.sound_on_btn!.activeSelf);
+        Assert.False(menu.sound_off_btn!.activeSelf);
+        Assert.Equal(0f, menu._audio!.volume);
+
+        w.Click(menu.sound_on_btn.GetComponent<BalloonField.Platform.Button>()!);
+        Assert.Equal(1f, menu._audio.volume);
+        Assert.Equal(1, w.OnDisk<PlayerData>("Player_data.xml").volume_set);
+        Assert.True(menu.sound_off_btn.activeSelf);
+        Assert.False(menu.sound_on_btn.activeSelf);
+
+        w.Click(menu.sound_off_btn.GetComponent<BalloonField.Platform.Button>()!);
+        Assert.Equal(0f, menu._audio.volume);
+        Assert.Equal(0, w.OnDisk<PlayerData>("Player_data.xml").volume_set);
+    }
+
+    [Fact]
+    public void Escape_closes_the_open_panel_and_otherwise_asks_before_quitting()
+    {
+        using var w = new MenuWorld();
+        w.Open("MainMenu");
+        w.Host.Step(200);   // the first-start roll has closed itself
+        Assert.False(w.Menu.Roll_window!.activeSelf);
+
+        w.Click(w.ButtonAt("Row/Statistics"));
+        Assert.True(w.Find("StatisticsPanel").activeSelf);
+        w.Escape();
+        Assert.False(w.Find("StatisticsPanel").activeSelf);
+        Assert.False(w.Find("QuitConfirm").activeSelf);
+
+        w.Escape();
+        Assert.True(w.Find("QuitConfirm").activeSelf);
+        w.Escape();
+        Assert.False(w.Find("QuitConfirm").activeSelf);
+        Assert.False(w.Rt.QuitRequested);
+
+        w.Click(w.ButtonAt("Row/Quit"));
+        w.Click(w.ButtonAt("QuitConfirm/Panel/Yes"));
+        Assert.True(w.Rt.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("Campaign1/Card", 1)]
+    [InlineData("Campaign2/Card", 2)]
+    [InlineData("Campaign3/Card", 3)]
+    public void A_campaign_card_opens_its_map(string card, int num)
+    {
+        using var w = new MenuWorld();
+        w.Open("MainMenu");
+        w.Host.Step(200);   // the first-start roll has closed itself
+        w.Click(w.ButtonAt(card));
+        Assert.Equal("CampainScene", w.Host.SceneName);
+        Assert.Equal(num, PIPES_DATA.campain_num);
+    }
+}

@@ -1,0 +1,155 @@
+using BalloonField.Platform;
+
+namespace BalloonField.Game.Tests.Menus;
+
+[Collection("Game statics")]
+public class SceneFlowTests
+{
+    [Fact]
+    public void A_normal_start_shows_the_splash_for_a_second_then_the_main_menu()
+    {
+        using var w = new MenuWorld();
+        w.Host.Start();
+        Assert.Equal("Splash", w.Host.SceneName);
+        w.Host.Step(55);
+        Assert.Equal("Splash", w.Host.SceneName);
+        Assert.True(w.Host.StepUntil(() => w.Host.SceneName == "MainMenu", 10));
+    }
+
+    [Theory]
+    [InlineData(false, 0, new[] { true, true, true, true })]
+    [InlineData(true, 0, new[] { true, true, false, false })]
+    [InlineData(true, 1, new[] { true, true, true, true })]
+    public void The_free_play_buttons_open_up_once_the_tutorial_is_finished(bool tutorialInBuild, int finished, bool[] open)
+    {
+        using var w = new MenuWorld();
+        if (tutorialInBuild) w.Rt.Scenes.Register(SceneGameManager.TutorialScene, _ => { });
+        if (finished == 1) w.Prefs.SetInt("Tutorial_complete", 1);
+        w.Open("Scenes");
+        Assert.Equal(open, ScenesController.instance!.Scenes.Select(b => b.interactable).ToArray());
+        Assert.Equal(tutorialInBuild, w.Rt.Objects.Any(o => !o.Removed && o.name == "Tutorial"));
+    }
+
+    [Theory]
+    [InlineData("EASY", 0)]
+    [InlineData("MEDIUM", 1)]
+    [InlineData("HARD", 2)]
+    [InlineData("EXPERT", 3)]
+    public void A_free_play_button_stores_its_code_shows_the_loading_picture_and_loads_the_level(string name, int code)
+    {
+        using var w = new MenuWorld();
+        w.Prefs.SetInt("Tutorial_complete", 1);
+        PIPES_DATA.menu_audio_timesamples = 5000;
+        PIPES_DATA.campain = true;
+        PIPES_DATA.level_counter = 4;
+        w.Open("Scenes");
+        Assert.False(PIPES_DATA.campain);
+        Assert.Equal(0, PIPES_DATA.level_counter);
+
+        w.Click(w.ButtonAt(name + "/Button"));
+        Assert.Equal(code, w.Prefs.GetInt("ActiveScene"));
+        Assert.Equal(0, PIPES_DATA.menu_audio_timesamples);
+        Assert.True(w.Find("Canvas/Loading").activeSelf);
+        Assert.Equal("Scenes", w.Host.SceneName);
+        Assert.True(w.Host.StepUntil(() => w.Host.SceneName == "MainGame", 5));
+        Assert.Null(PIPES_DATA.current_level);
+    }
+
+    [Fact]
+    public void The_tutorial_button_without_its_scene_in_the_build_leaves_the_list_usable()
+    {
+        using var w = new MenuWorld();
+        w.Open("Scenes");
+        var loader = w.Host.Find<SceneGameManager>()!;
+        loader.LoadTutorial();
+        w.Host.Step(5);
+        Assert.Equal("Scenes", w.Host.SceneName);
+        Assert.False(w.Find("Canvas/Loading").activeSelf);
+        Assert.NotEqual(5, w.Prefs.GetInt("ActiveScene"));
+    }
+
+    [Fact]
+    public void The_tutorial_button_stores_code_5_and_loads_the_first_tutorial_scene()
+    {
+        using var w = new MenuWorld();
+        w.Rt.Scenes.Register(SceneGameManager.TutorialScene, rt => rt.CreateObject("tutorial"));
+        w.Open("Scenes");
+        w.Click(w.ButtonAt("Tutorial/Button"));
+        Assert.Equal(5, w.Prefs.GetInt("ActiveScene"));
+        Assert.True(w.Host.StepUntil(() => w.Host.SceneName == SceneGameManager.TutorialScene, 5));
+    }
+
+    [Fact]
+    public void The_menu_music_plays_on_across_menu_scenes_and_starts_over_after_a_free_play_level()
+    {
+        using var w = new MenuWorld();
+        w.Open("MainMenu");
+        w.Host.Step(200);   // past the first-start roll
+        var menuMusic = w.Menu._audio!;
+        Assert.True(menuMusic.isPlaying);
+        int before = menuMusic.timeSamples;
+        Assert.True(before > 2 * menuMusic.clip!.frequency);
+
+        w.Click(w.ButtonAt("FreePlay/Button"));
+        Assert.Equal("Scenes", w.Host.SceneName);
+        int handed = PIPES_DATA.menu_audio_timesamples;
+        Assert.InRange(handed, before, before + menuMusic.clip.frequency / 10);
+        var listMusic = ScenesController.instance!.audio!;
+        Assert.True(listMusic.isPlaying);
+        Assert.InRange(listMusic.timeSamples, handed, handed + menuMusic.clip.frequency / 10);
+
+        w.Host.Step(30);
+        w.Click(w.ButtonAt("Canvas/TopBar/Back"));
+        Assert.Equal("MainMenu", w.Host.SceneName);
+        Assert.True(PIPES_DATA.menu_audio_timesamples > handed + menuMusic.clip.frequency / 3);
+        Assert.InRange(w.Menu._audio!.timeSamples, PIPES_DATA.menu_audio_timesamples, PIPES_DATA.menu_audio_timesamples + 2000);
+
+        // A level start resets the position; coming back from the level leaves it there.
+        w.Click(w.ButtonAt("FreePlay/Button"));
+        w.Click(w.ButtonAt("EASY/Button"));
+        Assert.True(w.Host.StepUntil(() => w.Host.SceneName == "MainGame", 5));
+        w.Host.Step(60);
+        w.Escape();
+        Assert.NotNull(w.Host.Find<MainMenuScript>());
+        Assert.InRange(w.Menu._audio!.timeSamples, 0, 2000);
+    }
+
+    [Fact]
+    public void The_campaign_map_hands_the_music_back_to_the_main_menu()
+    {
+        using var w = new MenuWorld();
+        w.MenuWithCoins(0);
+        w.Host.Step(200);
+        w.Click(w.ButtonAt("Campaign2/Card"));
+        int handed = PIPES_DATA.menu_audio_timesamples;
+        Assert.InRange(w.Map._audio!.timeSamples, handed, handed + 2000);
+        w.Host.Step(60);
+        w.Escape();
+        Assert.Equal("MainMenu", w.Host.SceneName);
+        Assert.True(PIPES_DATA.menu_audio_timesamples > handed + SoundBank.MenuMusic.frequency / 2);
+    }
+
+    [Theory]
+    [InlineData("Scenes")]
+    [InlineData("CampainScene")]
+    public void Escape_in_a_list_goes_back_to_the_main_menu(string scene)
+    {
+        using var w = new MenuWorld();
+        w.MenuWithCoins(0);
+        PIPES_DATA.campain_num = 1;
+        w.Open(scene);
+        w.Escape();
+        Assert.Equal("MainMenu", w.Host.SceneName);
+    }
+
+    [Fact]
+    public void The_back_key_of_a_level_answers_with_the_main_menu()
+    {
+        using var w = new MenuWorld();
+        w.Open("MainGame");
+        w.Host.Step(5);
+        w.Escape();
+        Assert.Equal("Menu", w.Host.SceneName);
+        Assert.NotNull(w.Host.Find<MainMenuScript>());
+    }
+}
