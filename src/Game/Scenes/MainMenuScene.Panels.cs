@@ -11,8 +11,8 @@ public static partial class MainMenuScene
     {
         var shop = Ui.Modal(rt, canvas, "ShopScreen", 880, 1060, "SHOP");
         var shopPanel = shop.FindChild("Panel")!;
-        Ui.Picture(Ui.Node(rt, shopPanel, "Coin", -150, 300), 120, 120, "coin", Color.White);
-        menu.Coins_shop = Ui.Text(rt, shopPanel, "0", 40, 300, 96, Ui.Gold, TextAlign.Left);
+        Ui.Picture(Ui.Node(rt, shopPanel, "Coin", -130, 300), 120, 120, "coin", Color.White);
+        menu.Coins_shop = Ui.Text(rt, shopPanel, "0", -45, 300, 96, Ui.Gold, TextAlign.Left);
         Ui.Text(rt, shopPanel, "A level opens when you have", 0, 170, 40, bold: false);
         Ui.Text(rt, shopPanel, "more coins than its price:", 0, 120, 40, bold: false);
         string[] prices = { "Campaign 1: 20 coins", "Campaign 2: 100 coins", "Campaign 3: 200 coins" };

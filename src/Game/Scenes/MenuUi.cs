@@ -34,7 +34,7 @@ public static class MenuUi
         {
             var b = rt.CreateObject("Balloon", decor.transform);
             // Spread by fixed steps so the decoration never draws from the game's random source.
-            b.transform.localPosition = new Vector3(-2.4f + (i * 1.9f) % 4.8f, -5.5f + (i * 3.7f) % 11f, 1);
+            b.transform.localPosition = new Vector3(-2.2f + (i * 2.9f) % 4.4f, -5.5f + (i * 1.57f) % 11f, 1);
             float s = 0.35f + 0.12f * (i % 3);
             b.AddComponent(new SpriteRenderer { sprite = Sprite.Circle(s, "balloon"), color = colours[i % colours.Length], sortingOrder = -15 });
             drift.balloons.Add(b.transform);

@@ -9,10 +9,10 @@ public static class ScenesScene
 
     static readonly (string name, string line, Color colour)[] Difficulties =
     {
-        ("EASY", "Slow strikers, bonuses to spare", Ui.ButtonGreen),
-        ("MEDIUM", "A livelier field", Ui.ButtonBlue),
-        ("HARD", "Fast strikers, fewer bonuses", Color.Bytes(255, 160, 60)),
-        ("EXPERT", "For steady hands", Ui.ButtonColour),
+        ("EASY", "Slow strikers, plenty of balloons", Ui.ButtonGreen),
+        ("MEDIUM", "Quicker strikers", Ui.ButtonBlue),
+        ("HARD", "Fast strikers, fewer balloons", Color.Bytes(255, 160, 60)),
+        ("EXPERT", "The fastest strikers, the fewest balloons", Ui.ButtonColour),
     };
 
     public static void Build(SceneRuntime rt)
@@ -26,7 +26,7 @@ public static class ScenesScene
         var home = rt.CreateObject("Home").AddComponent<SceneGameManager>();
         MenuUi.BackButton(rt, bar, home.go_to_mainmenu);
         Ui.Text(rt, bar, "FREE PLAY", 0, 0, 76, Ui.Gold);
-        Ui.Text(rt, Ui.At(rt, canvas, "Subtitle", 540, 1640), "Endless levels: each win makes the next one harder", 0, 0, 38, MenuUi.Muted, bold: false);
+        Ui.Text(rt, Ui.At(rt, canvas, "Subtitle", 540, 1640), "Endless levels: every win adds a striker", 0, 0, 38, MenuUi.Muted, bold: false);
 
         var loading = MenuUi.Loading(rt, canvas);
         home.loading_image = loading;
@@ -35,14 +35,15 @@ public static class ScenesScene
         bool tutorial = rt.Scenes.Contains(SceneGameManager.TutorialScene);
         if (tutorial)
         {
-            var holder = Ui.At(rt, canvas, "Tutorial", 540, 1470);
+            var holder = Ui.At(rt, canvas, "Tutorial", 540, 1450);
             var loader = holder.AddComponent(new SceneGameManager { loading_image = loading });
             Ui.Btn(rt, holder, "Button", 0, 0, 860, 150, "HOW TO PLAY", MenuUi.Purple, loader.LoadTutorial, 58);
         }
+        float top = tutorial ? 1210 : 1360;
         for (int i = 0; i < Difficulties.Length; i++)
         {
             var (name, line, colour) = Difficulties[i];
-            var holder = Ui.At(rt, canvas, name, 540, 1240 - i * 260);
+            var holder = Ui.At(rt, canvas, name, 540, top - i * 260);
             var loader = holder.AddComponent(new SceneGameManager { scene_num = i, loading_image = loading });
             var button = Ui.Btn(rt, holder, "Button", 0, 0, 860, 220, "", colour, loader.LoadGame, kind: "card");
             Ui.Text(rt, button.Object, name, -380, 40, 66, Ui.Ink, TextAlign.Left);
