@@ -103,6 +103,9 @@ public sealed class InterfaceRenderer
             case "progress_balloon":
                 _art.Round("balloon", c, MathF.Min(size.X, size.Y) * 0.45f, new Platform.Color(colour.R / 255f, colour.G / 255f, colour.B / 255f, colour.A / 255f));
                 break;
+            case "progress_ring":
+                MenuArt.Ring(c, MathF.Min(size.X, size.Y) * 0.45f, colour);
+                break;
             case "coin":
                 MenuArt.Coin(_art, c, MathF.Min(size.X, size.Y) * 0.5f);
                 break;

@@ -45,9 +45,25 @@ static class MenuArt
 
     public static void Star(Vector2 c, float r, RColor colour)
     {
-        Raylib.DrawPoly(c + new Vector2(2, 3), 5, r, -90, Art.Rgba(0, 0, 0, 60));
-        Raylib.DrawPoly(c, 5, r, -90, colour);
-        Raylib.DrawPoly(c, 5, r, -54, colour);
+        StarShape(c + new Vector2(2, 3), r, Art.Rgba(0, 0, 0, 60));
+        StarShape(c, r, colour);
+    }
+
+    // Five points: ten triangles from the centre to alternating outer and inner corners.
+    static void StarShape(Vector2 c, float r, RColor colour)
+    {
+        Vector2 Corner(int k)
+        {
+            float a = -MathF.PI / 2 + k * MathF.PI / 5;
+            return c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (k % 2 == 0 ? r : r * 0.45f);
+        }
+        for (int k = 0; k < 10; k++) Raylib.DrawTriangle(c, Corner(k + 1), Corner(k), colour);
+    }
+
+    public static void Ring(Vector2 c, float r, RColor colour)
+    {
+        for (int k = 0; k < 24; k++)
+            Raylib.DrawRing(c, r - 3, r, k * 15, k * 15 + 9, 4, colour);
     }
 
     public static void Padlock(Vector2 c, float r, RColor colour)

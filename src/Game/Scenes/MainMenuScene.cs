@@ -71,6 +71,8 @@ public static partial class MainMenuScene
         var (title, line, colour) = Campaigns[i];
         var holder = Ui.At(rt, canvas, "Campaign" + (i + 1), 540, y);
         var card = Ui.Btn(rt, holder, "Card", 0, 0, 960, 220, "", colour, go, kind: "card").Object;
+        // The dashed ring is the size the balloon reaches when every level is won.
+        Ui.Picture(Ui.Node(rt, card, "Progress goal", -360, 0), 200, 200, "progress_ring", Color.Bytes(255, 255, 255, 120));
         var bubble = Ui.Node(rt, card, "Progress image", -360, 0);
         Ui.Picture(bubble, 100, 100, "progress_balloon", Color.Bytes(255, 255, 255, 235));
         Ui.Text(rt, card, title, -230, 38, 60, Ui.Ink, TextAlign.Left);
