@@ -35,10 +35,7 @@ public static partial class MainMenuScene
         menu.HighscoreHard = Row("Hard", -30);
         menu.HighscoreExpert = Row("Expert", -110);
 
-        var reset = MenuUi.Confirm(rt, canvas, "ResetConfirm", "Clear all statistics?", "Clear", Ui.ButtonColour, () => { }, "Keep");
-        var yes = reset.FindChild("Panel")!.FindChild("Yes")!.GetComponent<Button>()!;
-        yes.onClick.Clear();
-        yes.onClick.Add(() => { menu.ClearStats(); reset.SetActive(false); });
+        var reset = MenuUi.Confirm(rt, canvas, "ResetConfirm", "Clear all statistics?", "Clear", Ui.ButtonColour, menu.ClearStats, "Keep");
         Ui.Btn(rt, statsPanel, "Reset", 0, -280, 520, 120, "Clear statistics", Ui.ButtonColour, () => reset.SetActive(true), 46);
         Ui.Btn(rt, statsPanel, "Close", 0, -430, 420, 120, "Back", Ui.ButtonGreen, () => stats.SetActive(false), 52);
 

@@ -69,14 +69,14 @@ public static class MenuUi
         return Ui.Text(rt, pill, "0", 30, 0, 52, Ui.Gold);
     }
 
-    /// <summary>A question with a yes and a no button; hidden until shown. The no button only closes it.</summary>
+    /// <summary>A question with a yes and a no button; hidden until shown. Either button closes it; yes acts first.</summary>
     public static SceneObject Confirm(SceneRuntime rt, SceneObject canvas, string name, string question,
                                       string yes, Color yesColour, Action onYes, string no)
     {
         var modal = Ui.Modal(rt, canvas, name, 820, 560, "");
         var panel = modal.FindChild("Panel")!;
         Ui.Text(rt, panel, question, 0, 130, 58, Ui.Gold);
-        Ui.Btn(rt, panel, "Yes", -190, -110, 320, 130, yes, yesColour, onYes, 52);
+        Ui.Btn(rt, panel, "Yes", -190, -110, 320, 130, yes, yesColour, () => { onYes(); modal.SetActive(false); }, 52);
         Ui.Btn(rt, panel, "No", 190, -110, 320, 130, no, Ui.ButtonGreen, () => modal.SetActive(false), 52);
         return modal;
     }

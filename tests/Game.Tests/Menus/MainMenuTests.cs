@@ -32,6 +32,23 @@ public class MainMenuTests
         Assert.False(w.Menu.Roll_window.activeSelf);
     }
 
+    [Fact]
+    public void A_tap_on_the_roll_window_closes_it_once_the_count_has_ended_but_not_before()
+    {
+        using var w = new MenuWorld();
+        w.Open("MainMenu");
+        var window = w.Menu.Roll_window!;
+        w.Host.Step(20);
+        w.Click(window.GetComponent<BalloonField.Platform.RectBox>()!);
+        Assert.True(window.activeSelf);
+
+        w.Host.Step(50);
+        w.Click(window.GetComponent<BalloonField.Platform.RectBox>()!);
+        w.Host.Step(20);
+        Assert.False(window.activeSelf);
+        Assert.InRange(PIPES_DATA.global_shop_data.coins, 1520, 1549);
+    }
+
     [Theory]
     [InlineData(0, false)]      // the same day
     [InlineData(1, true)]       // the next day
