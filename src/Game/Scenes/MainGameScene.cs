@@ -11,9 +11,9 @@ public static class MainGameScene
 
     public static void Build(SceneRuntime rt)
     {
-        rt.Physics.SetLayerCollision(Layers.FieldArea, Layers.Default, false);
-        rt.Physics.SetLayerCollision(Layers.FieldArea, Layers.GrowingBalloon, false);
-        rt.Physics.SetLayerCollision(Layers.FieldArea, Layers.FieldArea, false);
+        // The field's own box is only for the pointer.
+        for (int layer = 0; layer < 32; layer++) rt.Physics.SetLayerCollision(Layers.FieldArea, layer, false);
+        rt.Physics.SetLayerCollision(Layers.Pipe, Layers.DarkBalloon, false);
 
         var background = rt.CreateObject("Background");
         background.transform.localPosition = new Vector3(0, 0, 5);
