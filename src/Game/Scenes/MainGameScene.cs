@@ -26,6 +26,14 @@ public static class MainGameScene
         var field = BuildField(rt, hud);
         LevelHud.Wire(rt, hud, field.GetComponent<FillerScript>()!);
 
+        var veil = rt.CreateObject("FreezeVeil");
+        veil.transform.localPosition = new Vector3(0, 0, 0.5f);
+        veil.AddComponent(new FreezeTintScript
+        {
+            veil = veil.AddComponent(new SpriteRenderer { sprite = Sprite.Rect(6, 10, "veil"), color = Color.Clear, sortingOrder = 40 }),
+            chime = SoundBank.FreezeChime,
+        });
+
         var managerObj = rt.CreateObject("GameManager");
         var audio = managerObj.AddComponent<SoundSource>();
         var gm = managerObj.AddComponent(new GameManager

@@ -44,6 +44,8 @@ public sealed partial class SceneRuntime
     public IClock Clock { get; set; } = new SystemClock();
     public string SceneName { get; private set; } = "";
     public bool QuitRequested { get; private set; }
+    /// <summary>The scene most recently asked for, known or not (hosts and tests read it).</summary>
+    public string? RequestedScene { get; private set; }
     /// <summary>Called after a new scene has been built (hosts hook devices here).</summary>
     public event Action<string>? SceneLoaded;
 
@@ -198,6 +200,7 @@ public sealed partial class SceneRuntime
     /// <summary>Asks for a scene; it is built at the end of this frame. An unknown name is logged and ignored.</summary>
     public void LoadScene(string name)
     {
+        RequestedScene = name;
         if (!Scenes.Contains(name)) { Log.Write($"Scene \"{name}\" is not registered; staying in \"{SceneName}\"."); return; }
         _pendingScene = name;
     }
@@ -205,6 +208,7 @@ public sealed partial class SceneRuntime
     /// <summary>Loads a scene in the background; it is done after a couple of frames and then replaces this one.</summary>
     public SceneLoad LoadSceneAsync(string name)
     {
+        RequestedScene = name;
         var load = new SceneLoad(name, 2);
         if (!Scenes.Contains(name)) { Log.Write($"Scene \"{name}\" is not registered; staying in \"{SceneName}\"."); return load; }
         _pendingAsync = load;
