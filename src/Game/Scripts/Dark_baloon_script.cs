@@ -32,21 +32,7 @@ public sealed class Dark_baloon_script : Behaviour
     public override void ContactBegin(Contact2D contact)
     {
         if (tag != "Dark_baloon" || contact.gameObject.tag is not ("Ball" or "balloon")) return;
-        var filler = FillerScript.instance;
-        if (filler?.pops_prefab != null)
-        {
-            float s = transform.localScale.X;
-            var burst = filler.pops_prefab.Instantiate(Runtime, transform.position);
-            var em = burst.GetComponent<ParticleEmitter>();
-            if (em != null)
-            {
-                em.maxParticles = FillerScript.Truncate(s * 100f);
-                em.shapeRadius = 3f * s;
-            }
-            var src = GameManager.instance?.audio_source;
-            if (src.Alive()) src!.PlayOneShot(filler.pop_sound, 1f);
-            Runtime.Destroy(burst, 2f);
-        }
+        if (FillerScript.instance?.pops_prefab != null) Runtime.Destroy(BalloonScript.PopBurstAt(Object), 2f);
         Runtime.Destroy(Object);
     }
 }
