@@ -90,6 +90,18 @@ public sealed class InterfaceRenderer
             case "pill":
                 Raylib.DrawRectangleRounded(r, 1f, 16, colour);
                 break;
+            case "hand" or "hand_pressed":
+            {
+                // A pointing hand: palm, a raised finger, and a ring under the fingertip when pressed.
+                float u = size.X / 10f;
+                var ink = kind == "hand" ? colour : Art.Rgba(colour.R * 3 / 4, colour.G * 3 / 4, colour.B * 3 / 4, colour.A);
+                var tip = new Vector2(c.X - u * 1.5f, c.Y - u * 4.5f);
+                if (kind == "hand_pressed") Raylib.DrawRingLines(tip, u * 1.2f, u * 1.8f, 0, 360, 24, Art.Rgba(255, 255, 255, colour.A / 2));
+                Raylib.DrawRectangleRounded(new Rectangle(tip.X - u, tip.Y, u * 2f, u * 5f), 1f, 8, ink);
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - u * 2.5f, c.Y - u * 0.5f, u * 6f, u * 5f), 0.5f, 8, ink);
+                Raylib.DrawRectangleRoundedLinesEx(new Rectangle(c.X - u * 2.5f, c.Y - u * 0.5f, u * 6f, u * 5f), 0.5f, 8, 2, Art.Rgba(60, 60, 90, colour.A));
+                break;
+            }
             default:
                 if (kind.StartsWith("praise:", StringComparison.Ordinal))
                 {

@@ -14,6 +14,7 @@ public sealed class BalloonFieldGame : IGame
         scenes.Register(ScenesScene.Name, ScenesScene.Build);
         // The back key of a level asks for "Menu": the free-play list answers for now.
         scenes.Register("Menu", ScenesScene.Build);
+        TutorialScenes.Register(scenes);
     }
 
     public void Reset(SceneRuntime runtime)
