@@ -87,3 +87,26 @@ public class WinWindowTests
         finally { Raylib.UnloadImage(img); }
     }
 }
+
+public class BadStartTests
+{
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_is_reported_not_crashed_on()
+    {
+        using var run = new WindowRun();
+        var blocker = Path.Combine(run.Dir, "file");
+        File.WriteAllText(blocker, "x");
+        run.Run(true, "--data-dir", Path.Combine(blocker, "data"), "--frames", "2");
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("cannot be made", run.Output);
+    }
+
+    [Fact]
+    public void An_unknown_scene_option_is_reported()
+    {
+        using var run = new WindowRun();
+        run.Run(true, "--data-dir", run.Dir, "--scene", "Nowhere", "--frames", "2");
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("Unknown scene \"Nowhere\"", run.Output);
+    }
+}
