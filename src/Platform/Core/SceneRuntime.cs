@@ -17,7 +17,8 @@ public sealed partial class SceneRuntime
     int _removedSinceCompact;
     readonly List<Behaviour> _pendingStart = new();
     readonly List<Behaviour> _pendingCreated = new();
-    readonly List<(SceneObject obj, float at)> _delayed = new();
+    // Removals waiting for their moment, soonest first.
+    readonly PriorityQueue<SceneObject, float> _delayed = new();
     readonly List<SceneObject> _objects = new();
     readonly HashSet<Behaviour> _pointerInside = new();
     readonly List<SoundSource> _sources = new();
@@ -157,7 +158,7 @@ public sealed partial class SceneRuntime
     {
         if (!o.Alive()) return;
         if (delay <= 0) { Destroy(o); return; }
-        _delayed.Add((o!, Time.FrameTime + delay));
+        _delayed.Enqueue(o!, Time.FrameTime + delay);
     }
 
     void RemoveTree(SceneObject o)
