@@ -13,6 +13,9 @@ namespace BalloonField.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1, 1)]
+[IterationCount(400)]
+[WarmupCount(40)]
+[MedianColumn]
 public class FrameBenchmarks
 {
     HeadlessHost _host = null!;

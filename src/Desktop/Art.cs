@@ -51,6 +51,12 @@ public sealed class Art : IDisposable
                 Raylib.DrawCircleV(c + new Vector2(-r * 0.5f, -r * 0.5f), MathF.Max(r * 0.07f, 1.5f), Fade(RColor.White, body.A / 255f * 0.85f));
                 break;
             }
+            case "dark_balloon":
+                Raylib.DrawCircleV(c, r, tint);
+                Raylib.DrawRing(c, r * 0.9f, r, 0, 360, 48, Shade(tint, 0.6f));
+                Raylib.DrawCircleSector(c, r * 0.75f, 200, 250, 16, Fade(Rgba(200, 160, 255), 0.35f));
+                Raylib.DrawCircleV(c + new Vector2(-r * 0.45f, -r * 0.45f), MathF.Max(r * 0.08f, 1.5f), Rgba(230, 210, 255, 200));
+                break;
             case "frost":
                 if (tint.A > 2)
                 {

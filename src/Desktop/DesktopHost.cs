@@ -21,7 +21,12 @@ public sealed class DesktopHost
     {
         var dataDir = _options.DataDir ?? DataDirectory.DefaultLocation();
         var log = new DebugLog();
-        Directory.CreateDirectory(dataDir);
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"The data folder \"{dataDir}\" cannot be made ({e.Message}); choose another with --data-dir.");
+            return 2;
+        }
         StreamWriter? logFile = null;
         try { logFile = new StreamWriter(Path.Combine(dataDir, "debug.log"), append: true); log.Sink = logFile; }
         catch (IOException) { }
@@ -50,7 +55,12 @@ public sealed class DesktopHost
 
         if (_options.Scene != null)
         {
-            if (!rt.Scenes.Contains(_options.Scene)) { Console.Error.WriteLine($"Unknown scene \"{_options.Scene}\". Scenes: {string.Join(", ", rt.Scenes.Names)}"); return 2; }
+            if (!rt.Scenes.Contains(_options.Scene))
+            {
+                Console.Error.WriteLine($"Unknown scene \"{_options.Scene}\". Scenes: {string.Join(", ", rt.Scenes.Names)}");
+                Raylib.CloseWindow();
+                return 2;
+            }
             host.LoadScene(_options.Scene);
         }
         else host.Start();

@@ -11,7 +11,6 @@ public sealed class HostOptions
     public string? Screenshot;
     public int? Seed;
     public string? InputFile;
-    public bool Editor;
 
     public sealed class UsageError : Exception
     {
@@ -19,7 +18,7 @@ public sealed class HostOptions
     }
 
     public const string Usage =
-        "usage: BalloonField [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE.png] [--seed N] [--input FILE] [--editor]";
+        "usage: BalloonField [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE.png] [--seed N] [--input FILE]";
 
     public static HostOptions Parse(string[] args)
     {
@@ -46,7 +45,6 @@ public sealed class HostOptions
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--seed": o.Seed = Int("--seed"); break;
                 case "--input": o.InputFile = Next(); break;
-                case "--editor": o.Editor = true; break;
                 case "--help" or "-h": throw new UsageError(Usage);
                 default: throw new UsageError($"unknown option \"{args[i]}\".\n{Usage}");
             }

@@ -36,7 +36,10 @@ public sealed class InterfaceRenderer
             var colour = Art.C(image.color);
             if (button != null && !button.interactable) colour = Art.Rgba(colour.R / 2, colour.G / 2, colour.B / 2, colour.A);
             else if (button is { pressed: true }) colour = Art.Rgba((int)(colour.R * 0.8f), (int)(colour.G * 0.8f), (int)(colour.B * 0.8f), colour.A);
-            Picture(image.sprite?.kind ?? "rect", c, size, colour, image.fillAmount);
+            var kind = image.sprite?.kind ?? "rect";
+            // An animated hand shows its pressing pose while its "click" bool is on.
+            if (kind == "hand" && o.GetComponent<Animator>() is { } anim && anim.GetBool("click")) kind = "hand_pressed";
+            Picture(kind, c, size, colour, image.fillAmount);
         }
         if (label != null && label.text.Length > 0)
         {
@@ -118,6 +121,9 @@ public sealed class InterfaceRenderer
             case "card" or "level_done" or "level_open" or "level_buy" or "level_locked":
                 MenuArt.Card(_art, kind, r, colour);
                 break;
+            case "hand" or "hand_pressed":
+                Hand(c, size.X, colour, kind == "hand_pressed");
+                break;
             default:
                 if (kind.StartsWith("praise:", StringComparison.Ordinal))
                 {
@@ -129,6 +135,29 @@ public sealed class InterfaceRenderer
                 Button(kind, r, c, size, colour);
                 break;
         }
+    }
+
+    // A pointing hand: the index finger up, three folded fingers, the thumb and the palm, outlined.
+    static void Hand(Vector2 c, float w, RColor colour, bool pressed)
+    {
+        float u = w / 12f;
+        var skin = Art.Rgba(255, 224, 189, colour.A);
+        var line = Art.Rgba(90, 60, 50, colour.A);
+        var tip = new Vector2(c.X - u * 1.2f, c.Y - u * 5.5f);
+        if (pressed)
+        {
+            Raylib.DrawRing(tip, u * 1.4f, u * 2.0f, 0, 360, 32, Art.Rgba(255, 255, 255, colour.A * 3 / 4));
+            skin = Art.Rgba(240, 200, 165, colour.A);
+        }
+        void Part(Rectangle r, float round)
+        {
+            Raylib.DrawRectangleRounded(r, round, 10, skin);
+            Raylib.DrawRectangleRoundedLinesEx(r, round, 10, MathF.Max(2, u * 0.35f), line);
+        }
+        Part(new Rectangle(c.X - u * 3.8f, c.Y - u * 0.2f, u * 2.2f, u * 3.2f), 1f);               // thumb
+        Part(new Rectangle(c.X - u * 2.6f, c.Y - u * 0.8f, u * 7.2f, u * 6.2f), 0.6f);             // palm
+        for (int i = 0; i < 3; i++) Part(new Rectangle(c.X + u * (0.2f + i * 1.5f), c.Y - u * 1.6f, u * 1.5f, u * 3f), 1f);
+        Part(new Rectangle(tip.X - u * 1.1f, tip.Y, u * 2.2f, u * 6.4f), 1f);                     // index finger
     }
 
     void Button(string kind, Rectangle r, Vector2 c, Vector2 size, RColor colour)

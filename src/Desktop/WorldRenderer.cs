@@ -77,6 +77,9 @@ public sealed class WorldRenderer
                     Raylib.DrawLineEx(new Vector2(r.X, gy), new Vector2(r.X + r.Width, gy), 2, Art.Rgba(255, 255, 255, 70));
                 break;
             }
+            case "veil":
+                if (tint.A > 0) Raylib.DrawRectangle(0, 0, cam.pixelWidth, cam.pixelHeight, tint);
+                break;
             case "wall":
             {
                 var r = new Rectangle(c.X - size.X / 2, c.Y - size.Y / 2, size.X, size.Y);

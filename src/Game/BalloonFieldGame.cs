@@ -17,6 +17,7 @@ public sealed class BalloonFieldGame : IGame
         scenes.Register(MainGameScene.Name, MainGameScene.Build);
         // The back key of a level asks for "Menu": the main menu answers.
         scenes.Register("Menu", MainMenuScene.Build);
+        TutorialScenes.Register(scenes);
     }
 
     public void Reset(SceneRuntime runtime)

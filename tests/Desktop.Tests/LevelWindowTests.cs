@@ -56,3 +56,57 @@ public class LevelWindowTests
         Assert.False(File.Exists(run.Shot));
     }
 }
+
+public class WinWindowTests
+{
+    [Fact]
+    public void A_scripted_free_play_level_is_won_and_its_end_panel_offers_the_next_level()
+    {
+        using var run = new WindowRun();
+        // Two large balloons in opposite corners; with seed 4 the level's one striker stays clear of both.
+        var input = run.WriteInput("20 down 300 1500\n125 up 300 1500\n140 down 780 800\n245 up 780 800\n");
+        run.Run(true, "--data-dir", run.Dir, "--scene", "MainGame", "--input", input, "--frames", "360", "--screenshot", run.Shot, "--seed", "4");
+        Assert.True(run.ExitCode == 0, run.Output);
+        var img = Raylib.LoadImage(run.Shot);
+        try
+        {
+            // The panel's body, left of its buttons.
+            var panel = WindowRun.Pixel(img, 200, 1100);
+            Assert.True(panel.b > panel.r + 30 && panel.r < 80, $"panel {panel}");
+            // The green next-level button, below its gloss.
+            var next = WindowRun.Pixel(img, 300, 955);
+            Assert.True(next.g > next.r + 60 && next.g > next.b + 30, $"next-level button {next}");
+            // The gold title "WELL DONE" somewhere along its row.
+            bool gold = Enumerable.Range(330, 420).Any(x =>
+            {
+                var p = WindowRun.Pixel(img, x, 1320);
+                return p.r > 200 && p.g > 170 && p.b < 130;
+            });
+            Assert.True(gold, "no gold title on the end panel");
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+}
+
+public class BadStartTests
+{
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_is_reported_not_crashed_on()
+    {
+        using var run = new WindowRun();
+        var blocker = Path.Combine(run.Dir, "file");
+        File.WriteAllText(blocker, "x");
+        run.Run(true, "--data-dir", Path.Combine(blocker, "data"), "--frames", "2");
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("cannot be made", run.Output);
+    }
+
+    [Fact]
+    public void An_unknown_scene_option_is_reported()
+    {
+        using var run = new WindowRun();
+        run.Run(true, "--data-dir", run.Dir, "--scene", "Nowhere", "--frames", "2");
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("Unknown scene \"Nowhere\"", run.Output);
+    }
+}

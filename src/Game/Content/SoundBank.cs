@@ -16,6 +16,7 @@ public static class SoundBank
     static readonly Lazy<SoundClip> _win2 = new(() => Notes("win_2", new[] { 659.3, 784.0, 987.8, 1318.5 }, 0.16, 0.5));
     static readonly Lazy<SoundClip> _lose = new(() => Notes("lose", new[] { 392.0, 349.2, 311.1, 261.6 }, 0.2, 0.45));
     static readonly Lazy<SoundClip> _menu = new(() => MenuLoop());
+    static readonly Lazy<SoundClip> _freeze = new(() => Notes("freeze", new[] { 1568.0, 2093.0, 2637.0, 3136.0 }, 0.05, 0.3));
 
     public static SoundClip BubbleSound => _bubble.Value;
     public static SoundClip PopSound => _pop.Value;
@@ -25,6 +26,7 @@ public static class SoundBank
     public static SoundClip[] WinSounds => new[] { _win1.Value, _win2.Value };
     public static SoundClip[] LoseSounds => new[] { _lose.Value };
     public static SoundClip MenuMusic => _menu.Value;
+    public static SoundClip FreezeChime => _freeze.Value;
 
     static SoundClip Make(string name, double seconds, Func<double, double> wave)
     {

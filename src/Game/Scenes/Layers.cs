@@ -7,4 +7,7 @@ public static class Layers
     public const int GrowingBalloon = 8;
     /// <summary>The field's own area: only the pointer tests it.</summary>
     public const int FieldArea = 9;
+    public const int Pipe = 10;
+    /// <summary>A dark balloon while it grows: it does not push against its own pipe.</summary>
+    public const int DarkBalloon = 11;
 }

@@ -24,6 +24,8 @@ public static partial class LevelHud
         (p.Freeze, p.FreezeCharge) = Bonus("Freeze", -300, "bonus_freeze", () => ui.freeze_button());
         (p.Magnet, p.MagnetCharge) = Bonus("Magnet", 0, "bonus_magnet", () => ui.magnet_button());
         (p.Trap, p.TrapCharge) = Bonus("Trap", 300, "bonus_trap", () => ui.trap_button());
+        // The panel hides the bonus button, so it carries its own way out.
+        Ui.Btn(rt, p.BonusPanel, "Close", 445, 110, 76, 76, "x", Ui.ButtonColour, () => ui.open_bonus_button(), 44);
         p.BonusPanel.SetActive(false);
 
         var pausePanel = Ui.Modal(rt, canvas, "PausePanel", 760, 1100, "PAUSED");
@@ -37,9 +39,9 @@ public static partial class LevelHud
         soundOn = Ui.Btn(rt, panel, "SoundOn", 0, -380, 560, 130, "Sound: off", Color.Bytes(120, 120, 150), () => { ui.soundON(); soundOn!.SetActive(false); soundOff.SetActive(true); }).Object;
         soundOn.SetActive(false);
 
-        p.ShopButton = Ui.Btn(rt, bottom, "Shop", 140, -60, 150, 150, "", Color.Bytes(255, 196, 60), () => { ui.refresh_coins(); ui.bonus_shop?.SetActive(true); ui.Pause(); }, kind: "icon_coin").Object;
-        p.BonusButton = Ui.Btn(rt, bottom, "Bonus", 300, -60, 150, 150, "", Color.Bytes(120, 200, 255), () => ui.open_bonus_button(), kind: "icon_bonus").Object;
-        p.PauseButton = Ui.Btn(rt, bottom, "Pause", 450, -60, 150, 150, "", Color.Bytes(255, 255, 255), () => { ui.Pause(); pausePanel.SetActive(true); }, kind: "icon_pause").Object;
+        p.ShopButton = Ui.Btn(rt, bottom, "Shop", 90, -60, 150, 150, "", Color.Bytes(255, 196, 60), () => { ui.refresh_coins(); ui.bonus_shop?.SetActive(true); ui.Pause(); }, kind: "icon_coin").Object;
+        p.BonusButton = Ui.Btn(rt, bottom, "Bonus", 255, -60, 150, 150, "", Color.Bytes(120, 200, 255), () => ui.open_bonus_button(), kind: "icon_bonus").Object;
+        p.PauseButton = Ui.Btn(rt, bottom, "Pause", 420, -60, 150, 150, "", Color.Bytes(255, 255, 255), () => { ui.Pause(); pausePanel.SetActive(true); }, kind: "icon_pause").Object;
 
         var bonusShop = Ui.Modal(rt, canvas, "BonusShop", 860, 1000, "BONUS SHOP");
         var shopPanel = bonusShop.FindChild("Panel")!;

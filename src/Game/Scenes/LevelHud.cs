@@ -27,7 +27,8 @@ public static partial class LevelHud
         var top = Ui.At(rt, canvas, "TopBar", 540, 1813);
         Ui.Picture(top, 1080, 214, "bar_top", Color.Bytes(40, 52, 110, 235));
         p.Points = Ui.Text(rt, top, "Points: 0", -500, 10, 50, Ui.Ink, TextAlign.Left);
-        p.Level = Ui.Text(rt, top, "Level0", 0, 10, 56, Ui.Gold);
+        Ui.Text(rt, top, "LEVEL", 0, 50, 30, Color.Bytes(190, 200, 255));
+        p.Level = Ui.Text(rt, top, "Level0", 0, -5, 60, Ui.Gold);
         p.Timer = Ui.Text(rt, top, "00:00", 500, 10, 50, Ui.Ink, TextAlign.Right);
         p.TimerAnimator = p.Timer.Object.AddComponent<Animator>();
 

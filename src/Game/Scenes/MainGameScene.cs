@@ -9,11 +9,16 @@ public static class MainGameScene
     public const string Name = "MainGame";
     const float WallThickness = 0.24f;
 
-    public static void Build(SceneRuntime rt)
+    /// <summary>What a level scene is made of, for the scenes that add to it (the tutorials).</summary>
+    public sealed record Level(FillerScript Filler, GameManager Manager, UIManager Ui, LevelHud.Parts Hud, SceneObject Canvas);
+
+    public static void Build(SceneRuntime rt) => BuildLevel(rt);
+
+    public static Level BuildLevel(SceneRuntime rt)
     {
-        rt.Physics.SetLayerCollision(Layers.FieldArea, Layers.Default, false);
-        rt.Physics.SetLayerCollision(Layers.FieldArea, Layers.GrowingBalloon, false);
-        rt.Physics.SetLayerCollision(Layers.FieldArea, Layers.FieldArea, false);
+        // The field's own box is only for the pointer.
+        for (int layer = 0; layer < 32; layer++) rt.Physics.SetLayerCollision(Layers.FieldArea, layer, false);
+        rt.Physics.SetLayerCollision(Layers.Pipe, Layers.DarkBalloon, false);
 
         var background = rt.CreateObject("Background");
         background.transform.localPosition = new Vector3(0, 0, 5);
@@ -24,7 +29,16 @@ public static class MainGameScene
         var hud = LevelHud.Build(rt, canvasMain);
 
         var field = BuildField(rt, hud);
-        LevelHud.Wire(rt, hud, field.GetComponent<FillerScript>()!);
+        var filler = field.GetComponent<FillerScript>()!;
+        var ui = LevelHud.Wire(rt, hud, filler);
+
+        var veil = rt.CreateObject("FreezeVeil");
+        veil.transform.localPosition = new Vector3(0, 0, 0.5f);
+        veil.AddComponent(new FreezeTintScript
+        {
+            veil = veil.AddComponent(new SpriteRenderer { sprite = Sprite.Rect(6, 10, "veil"), color = Color.Clear, sortingOrder = 40 }),
+            chime = SoundBank.FreezeChime,
+        });
 
         var managerObj = rt.CreateObject("GameManager");
         var audio = managerObj.AddComponent<SoundSource>();
@@ -64,6 +78,7 @@ public static class MainGameScene
         gm.start_sound.AddRange(SoundBank.StartSounds);
         gm.win_sound.AddRange(SoundBank.WinSounds);
         gm.lose_sound.AddRange(SoundBank.LoseSounds);
+        return new Level(filler, gm, ui, hud, canvasMain);
     }
 
     /// <summary>The field: a box the pointer tests, four walls that scale with it, and the field controller.</summary>

@@ -42,6 +42,7 @@ public static partial class MainMenuScene
         // Built after the others so that it draws over the shop when both open at a start.
         var roll = Ui.Modal(rt, canvas, "RollWindow", 800, 860, "DAILY BONUS");
         var rollPanel = roll.FindChild("Panel")!;
+        rollPanel.GetComponent<SlideInScript>()!.enabled = false;   // it pops in instead
         var bubble = Ui.Node(rt, rollPanel, "Bubble", 0, 60);
         Ui.Picture(bubble, 340, 340, "progress_balloon", Color.Bytes(255, 200, 90));
         bubble.transform.localScale = new System.Numerics.Vector3(0, 0, 1);

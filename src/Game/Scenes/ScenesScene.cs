@@ -15,6 +15,8 @@ public static class ScenesScene
         ("EXPERT", "The fastest strikers, the fewest balloons", Ui.ButtonColour),
     };
 
+    static bool TutorialDone(SceneRuntime rt) => rt.Prefs.GetInt("Tutorial_complete") == 1;
+
     public static void Build(SceneRuntime rt)
     {
         MenuUi.Backdrop(rt);
@@ -31,15 +33,10 @@ public static class ScenesScene
         var loading = MenuUi.Loading(rt, canvas);
         home.loading_image = loading;
 
-        // With the tutorial in the build, the two hardest difficulties wait until it has been played through.
-        bool tutorial = rt.Scenes.Contains(SceneGameManager.TutorialScene);
-        if (tutorial)
-        {
-            var holder = Ui.At(rt, canvas, "Tutorial", 540, 1450);
-            var loader = holder.AddComponent(new SceneGameManager { loading_image = loading });
-            Ui.Btn(rt, holder, "Button", 0, 0, 860, 150, "HOW TO PLAY", MenuUi.Purple, loader.LoadTutorial, 58);
-        }
-        float top = tutorial ? 1210 : 1360;
+        var tutorialHolder = Ui.At(rt, canvas, "Tutorial", 540, 1450);
+        var tutorial = tutorialHolder.AddComponent(new SceneGameManager { loading_image = loading });
+        Ui.Btn(rt, tutorialHolder, "Button", 0, 0, 860, 150, "HOW TO PLAY", MenuUi.Purple, tutorial.LoadTutorial, 58);
+        const float top = 1210;
         for (int i = 0; i < Difficulties.Length; i++)
         {
             var (name, line, colour) = Difficulties[i];
@@ -49,12 +46,13 @@ public static class ScenesScene
             Ui.Text(rt, button.Object, name, -380, 40, 66, Ui.Ink, TextAlign.Left);
             Ui.Text(rt, button.Object, line, -380, -40, 34, Color.Bytes(255, 255, 255, 220), TextAlign.Left, bold: false);
             var best = Ui.Text(rt, button.Object, "", 380, 40, 40, Ui.Gold, TextAlign.Right);
-            button.interactable = !tutorial || i < 2;
+            // The two hardest difficulties wait until the tutorial has been played through.
+            button.interactable = i < 2;
             controller.Scenes.Add(button);
             controller.best_texts.Add(best);
         }
         Ui.Text(rt, Ui.At(rt, canvas, "Hint", 540, 150),
-                tutorial ? "Play the tutorial to open Hard and Expert" : "Your points carry on while you keep winning",
+                TutorialDone(rt) ? "Your points carry on while you keep winning" : "Play the tutorial to open Hard and Expert",
                 0, 0, 34, MenuUi.Muted, bold: false);
 
         var back = rt.CreateObject("BackKey").AddComponent(new BackKeyScript { back = home.go_to_mainmenu });

@@ -55,13 +55,32 @@ public static partial class Templates
         return o;
     });
 
-    /// <summary>A pipe; its emitting behaviour comes with the dark balloons.</summary>
-    public static ObjectTemplate Pipe = new("pipe", rt =>
+    public const float DarkBalloonStartScale = 0.02f;
+
+    public static readonly ObjectTemplate DarkBalloon = new("dark_balloon", rt =>
+    {
+        var o = rt.CreateObject("DarkBalloon");
+        o.tag = "Dark_baloon";
+        o.layer = Layers.DarkBalloon;
+        o.transform.localScale = new Vector3(DarkBalloonStartScale);
+        var rb = o.AddComponent(new RigidBody2D { gravityScale = 0f, linearDrag = 3f, angularDrag = 1f });
+        o.AddComponent(new CircleCollider2D { radius = BalloonRadius, density = 4f, bounciness = 0.1f, friction = 0.3f });
+        o.AddComponent(new SpriteRenderer { sprite = Sprite.Circle(BalloonRadius, "dark_balloon"), color = Color.Bytes(70, 40, 110, 235), sortingOrder = 9 });
+        o.AddComponent<Dark_baloon_script>();
+        return o;
+    });
+
+    /// <summary>A pipe that emits dark balloons from its mouth.</summary>
+    public static readonly ObjectTemplate Pipe = new("pipe", rt =>
     {
         var o = rt.CreateObject("Pipe");
         o.tag = "Pipe";
+        o.layer = Layers.Pipe;
         o.AddComponent(new CircleCollider2D { radius = 0.22f, friction = 0f, bounciness = 1f });
-        o.AddComponent(new SpriteRenderer { sprite = Sprite.Circle(0.22f, "pipe"), color = Color.White, sortingOrder = 7 });
+        o.AddComponent(new SpriteRenderer { sprite = Sprite.Circle(0.22f, "pipe"), color = Color.White, sortingOrder = 8 });
+        var mouth = rt.CreateObject("Mouth", o.transform);
+        mouth.transform.localPosition = new Vector3(0, 0.22f, 0);
+        o.AddComponent(new Pipe_script { dark_balloon_prefab = DarkBalloon, spawn_point = mouth.transform, fill_speed = 0.03f, max_size = 0.2f, cooldown = 4f });
         return o;
     });
 

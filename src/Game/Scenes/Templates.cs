@@ -53,10 +53,14 @@ public static partial class Templates
     });
 
     /// <summary>A striker: a dark ball with a highlight, moving at a constant speed.</summary>
-    public static ObjectTemplate Striker(string name, int kind, float speed, float radius) => new(name, rt =>
+    public static ObjectTemplate Striker(string name, int kind, float speed, float radius) =>
+        Flyer(name, "Ball", speed, radius, "striker" + kind, 20);
+
+    /// <summary>Strikers and rings fly alike: no gravity, no friction, continuous collision, a fixed speed.</summary>
+    static ObjectTemplate Flyer(string name, string tag, float speed, float radius, string look, int order) => new(name, rt =>
     {
         var o = rt.CreateObject(name);
-        o.tag = "Ball";
+        o.tag = tag;
         var rb = o.AddComponent<RigidBody2D>();
         rb.gravityScale = 0f;
         rb.continuous = true;
@@ -67,7 +71,7 @@ public static partial class Templates
         col.friction = 0f;
         col.bounciness = 1f;
         o.AddComponent(new BallScript { start_speed = speed });
-        o.AddComponent(new SpriteRenderer { sprite = Sprite.Circle(radius, "striker" + kind), color = Color.White, sortingOrder = 20 });
+        o.AddComponent(new SpriteRenderer { sprite = Sprite.Circle(radius, look), color = Color.White, sortingOrder = order });
         return o;
     });
 
@@ -83,23 +87,7 @@ public static partial class Templates
         Striker("Enemy5", 5, 7f, 0.13f),
     };
 
-    public static readonly ObjectTemplate Ring = new("ring", rt =>
-    {
-        var o = rt.CreateObject("Ring");
-        o.tag = "Ring";
-        var rb = o.AddComponent<RigidBody2D>();
-        rb.gravityScale = 0f;
-        rb.continuous = true;
-        rb.fixedRotation = true;
-        var col = o.AddComponent<CircleCollider2D>();
-        col.radius = RingRadius;
-        col.density = 0.3f;
-        col.friction = 0f;
-        col.bounciness = 1f;
-        o.AddComponent(new BallScript { start_speed = 1.6f });
-        o.AddComponent(new SpriteRenderer { sprite = Sprite.Circle(RingRadius, "ring"), color = Color.White, sortingOrder = 21 });
-        return o;
-    });
+    public static readonly ObjectTemplate Ring = Flyer("Ring", "Ring", 1.6f, RingRadius, "ring", 21);
 
     /// <summary>A burst of particles; the caller sets its count and radius.</summary>
     static ObjectTemplate Burst(string name, string kind, Color start, Color end, float speed, float size, float life) => new(name, rt =>

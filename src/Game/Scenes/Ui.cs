@@ -69,6 +69,7 @@ public static class Ui
         Picture(dim, 1080, 1920, "dim", Color.Bytes(10, 14, 40, 150), takesPresses: true);
         var panel = Node(rt, dim, "Panel", 0, 0);
         Picture(panel, w, h, "panel", PanelColour);
+        panel.AddComponent<SlideInScript>();
         if (title.Length > 0) Text(rt, panel, title, 0, h / 2 - 90, 72, Gold);
         dim.SetActive(false);
         return dim;

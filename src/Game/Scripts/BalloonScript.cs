@@ -119,11 +119,14 @@ public sealed class BalloonScript : Behaviour
     }
 
     /// <summary>The pop burst at this balloon: particles sized by it and the pop sound.</summary>
-    SceneObject PopBurst()
+    SceneObject PopBurst() => PopBurstAt(Object);
+
+    /// <summary>The pop burst at any balloon-sized object (dark balloons burst the same way).</summary>
+    public static SceneObject PopBurstAt(SceneObject target)
     {
         var filler = Filler!;
-        float s = transform.localScale.X;
-        var burst = filler.pops_prefab.Instantiate(Runtime, transform.position);
+        float s = target.transform.localScale.X;
+        var burst = filler.pops_prefab.Instantiate(target.Runtime, target.transform.position);
         var em = burst.GetComponent<ParticleEmitter>();
         if (em != null)
         {

@@ -50,13 +50,12 @@ public sealed partial class GameManager
         var pick = magnet_bonus_prefab.Instantiate(Runtime, Vector3.Zero);
         var pulse = pick.GetComponent<BonusActiveScript>();
         if (pulse != null) pulse.timer = 5000f;
-        TutorialHook?.Invoke(pick);
+        var guide = GetComponent<TutorialBonus>();
+        if (guide == null) return;
+        guide.magnet = pick;
+        guide.enabled = true;
+        guide.darkness?.SetActive(true);
     }
-
-    /// <summary>The bonus tutorial's guide takes the pick-up here (set by that guide).</summary>
-    public Action<SceneObject>? TutorialHook;
-    /// <summary>The bonus tutorial's guide hears of the magnet's use here.</summary>
-    public Action? TutorialBonusUsed;
 
     public void freeze_all()
     {
@@ -92,7 +91,7 @@ public sealed partial class GameManager
             ShowCharge(magnet_charge_text, magnet_charge);
             magnet = true;
         }
-        if (ActiveScene == 8) TutorialBonusUsed?.Invoke();
+        if (ActiveScene == 8 && GetComponent<TutorialBonus>() is { } guide) guide.bonus_used = true;
     }
 
     public IEnumerator<Wait> soundSlow() => PitchRamp(e => 1f - e);

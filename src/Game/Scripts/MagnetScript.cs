@@ -31,6 +31,7 @@ public sealed class MagnetScript : Behaviour
             if (rb == null) continue;
             var p = s.transform.position;
             rb.velocity = new Vector2((m.X - p.X) * power, (m.Y - p.Y) * power);
+            s.GetComponent<BallScript>()?.pulled();
         }
     }
 }

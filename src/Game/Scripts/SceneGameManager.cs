@@ -21,12 +21,6 @@ public sealed class SceneGameManager : Behaviour
 
     public void LoadTutorial()
     {
-        // Without the tutorial in the build the loading picture would stay up for good.
-        if (!Runtime.Scenes.Contains(TutorialScene))
-        {
-            Log.Write($"\"{TutorialScene}\" is not part of this build; the tutorial button does nothing.");
-            return;
-        }
         Prefs.SetInt("ActiveScene", TutorialCode);
         PIPES_DATA.menu_audio_timesamples = 0;
         loading_image?.SetActive(true);

@@ -22,7 +22,10 @@ public abstract class Behaviour : Component
     internal bool CreatedCalled;
     internal bool Started;
     internal bool StartQueued;
-    internal readonly List<Sequence> Sequences = new();
+    List<Sequence>? _sequences;
+    // Most behaviours never start a sequence; their list is made on first use.
+    internal List<Sequence> Sequences => _sequences ??= new List<Sequence>();
+    internal bool HasSequences => _sequences is { Count: > 0 };
 
     public bool enabled
     {
@@ -55,8 +58,9 @@ public abstract class Behaviour : Component
     /// <summary>Stops every timed sequence running on this behaviour.</summary>
     public void StopAllSequences()
     {
-        foreach (var s in Sequences.ToArray()) s.Stop();
-        Sequences.Clear();
+        if (!HasSequences) return;
+        foreach (var s in _sequences!.ToArray()) s.Stop();
+        _sequences.Clear();
     }
 
     public void StopSequence(Sequence s) => s.Stop();

@@ -59,15 +59,10 @@ public sealed partial class SceneRuntime
 
     void RunDelayedRemovals()
     {
-        if (_delayed.Count == 0) return;
-        for (int i = _delayed.Count - 1; i >= 0; i--)
+        while (_delayed.TryPeek(out var o, out var at) && at <= Time.FrameTime)
         {
-            if (_delayed[i].at <= Time.FrameTime)
-            {
-                var o = _delayed[i].obj;
-                _delayed.RemoveAt(i);
-                Destroy(o);
-            }
+            _delayed.Dequeue();
+            Destroy(o);
         }
     }
 

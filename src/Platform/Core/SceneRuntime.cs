@@ -17,7 +17,8 @@ public sealed partial class SceneRuntime
     int _removedSinceCompact;
     readonly List<Behaviour> _pendingStart = new();
     readonly List<Behaviour> _pendingCreated = new();
-    readonly List<(SceneObject obj, float at)> _delayed = new();
+    // Removals waiting for their moment, soonest first.
+    readonly PriorityQueue<SceneObject, float> _delayed = new();
     readonly List<SceneObject> _objects = new();
     readonly HashSet<Behaviour> _pointerInside = new();
     readonly List<SoundSource> _sources = new();
@@ -44,6 +45,8 @@ public sealed partial class SceneRuntime
     public IClock Clock { get; set; } = new SystemClock();
     public string SceneName { get; private set; } = "";
     public bool QuitRequested { get; private set; }
+    /// <summary>The scene most recently asked for, known or not (hosts and tests read it).</summary>
+    public string? RequestedScene { get; private set; }
     /// <summary>Called after a new scene has been built (hosts hook devices here).</summary>
     public event Action<string>? SceneLoaded;
 
@@ -155,7 +158,7 @@ public sealed partial class SceneRuntime
     {
         if (!o.Alive()) return;
         if (delay <= 0) { Destroy(o); return; }
-        _delayed.Add((o!, Time.FrameTime + delay));
+        _delayed.Enqueue(o!, Time.FrameTime + delay);
     }
 
     void RemoveTree(SceneObject o)
@@ -198,6 +201,7 @@ public sealed partial class SceneRuntime
     /// <summary>Asks for a scene; it is built at the end of this frame. An unknown name is logged and ignored.</summary>
     public void LoadScene(string name)
     {
+        RequestedScene = name;
         if (!Scenes.Contains(name)) { Log.Write($"Scene \"{name}\" is not registered; staying in \"{SceneName}\"."); return; }
         _pendingScene = name;
     }
@@ -205,6 +209,7 @@ public sealed partial class SceneRuntime
     /// <summary>Loads a scene in the background; it is done after a couple of frames and then replaces this one.</summary>
     public SceneLoad LoadSceneAsync(string name)
     {
+        RequestedScene = name;
         var load = new SceneLoad(name, 2);
         if (!Scenes.Contains(name)) { Log.Write($"Scene \"{name}\" is not registered; staying in \"{SceneName}\"."); return load; }
         _pendingAsync = load;

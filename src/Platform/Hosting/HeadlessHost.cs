@@ -29,12 +29,14 @@ public sealed class HeadlessHost : GameHost
         for (int i = 0; i < frames; i++) RunFrame(step);
     }
 
-    /// <summary>Steps until the condition holds; false if it did not within maxFrames.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames = 6000)
+    /// <summary>Steps until the condition holds; false if it did not within maxFrames. The optional
+    /// action runs before every frame (to keep a pointer moving, or to watch a label).</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 6000, Action? everyFrame = null)
     {
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
+            everyFrame?.Invoke();
             Step();
         }
         return condition();

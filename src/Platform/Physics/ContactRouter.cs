@@ -17,7 +17,8 @@ internal sealed class ContactRouter
     readonly record struct Begun(Collider2D A, Collider2D B, bool Sensor, Vector2 Normal, ContactPoint2D[] Points);
 
     readonly SceneRuntime _rt;
-    readonly List<Begun> _begun = new();
+    List<Begun> _begun = new();
+    List<Begun> _delivering = new();
     readonly BeginContactDelegate _handler;
     readonly PreSolveDelegate _preSolve;
     readonly HashSet<Contact> _begunThisStep = new();
@@ -77,9 +78,9 @@ internal sealed class ContactRouter
     public void Deliver()
     {
         if (_begun.Count == 0) return;
-        var batch = _begun.ToArray();
-        _begun.Clear();
-        foreach (var c in batch)
+        // Swap lists: contacts found while delivering (none, as no step runs) would go to the fresh one.
+        (_begun, _delivering) = (_delivering, _begun);
+        foreach (var c in _delivering)
         {
             if (c.Sensor)
             {
@@ -93,6 +94,7 @@ internal sealed class ContactRouter
                 Solid(c.B, c.A, c.Points);
             }
         }
+        _delivering.Clear();
     }
 
     static ContactPoint2D[] Flip(ContactPoint2D[] pts)
@@ -105,10 +107,12 @@ internal sealed class ContactRouter
     void Solid(Collider2D self, Collider2D other, ContactPoint2D[] points)
     {
         if (!self.Alive() || !other.Alive()) return;
-        var contact = new Contact2D(self, other, points);
-        foreach (var b in _rt.BehavioursOf(self.Object))
+        Contact2D? contact = null;
+        var components = self.Object.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (!b.IsActiveAndEnabled) continue;
+            if (components[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            contact ??= new Contact2D(self, other, points);
             b.ContactBegin(contact);
             if (!self.Alive()) return;
         }
@@ -117,9 +121,10 @@ internal sealed class ContactRouter
     void Trigger(Collider2D self, Collider2D other)
     {
         if (!self.Alive() || !other.Alive()) return;
-        foreach (var b in _rt.BehavioursOf(self.Object))
+        var components = self.Object.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (!b.IsActiveAndEnabled) continue;
+            if (components[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
             b.TriggerEnter(other);
             if (!self.Alive() || !other.Alive()) return;
         }

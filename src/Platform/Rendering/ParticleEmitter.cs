@@ -37,6 +37,7 @@ public sealed class ParticleEmitter : Behaviour
     void Emit()
     {
         _emitted = true;
+        _particles.Capacity = Math.Max(_particles.Capacity, maxParticles);
         var c = transform.position;
         for (int i = 0; i < maxParticles; i++)
         {
@@ -67,5 +68,7 @@ public sealed class ParticleEmitter : Behaviour
             p.Color = Color.Lerp(startColor, endColor, p.Age / p.Life);
             _particles[i] = p;
         }
+        // A spent burst waits for its removal without costing a frame update.
+        if (_particles.Count == 0) enabled = false;
     }
 }

@@ -6,27 +6,39 @@ namespace BalloonField.Game.Tests.Level;
 [Collection("Game statics")]
 public class StrikerTests
 {
-    [Fact]
-    public void Strikers_launch_at_their_speed_and_leave_every_contact_at_it_over_a_long_run()
+    /// <summary>Reads a striker's speed at every physics step, after its own rules have run.</summary>
+    sealed class Speedometer : Behaviour
     {
-        using var w = GameWorld.FreePlay(3, 16);
-        var strikers = w.Manager.balls.Select(b => b.GetComponent<RigidBody2D>()!).ToList();
-        int contacts = 0;
-        var counter = w.Manager.balls[0].AddComponent(new ContactCounter());
-        for (int frame = 0; frame < 60 * 60; frame++)
+        public float Expected;
+        public int Steps, Off, Contacts;
+        public float Worst;
+        public override void PhysicsStep()
         {
-            w.Host.Step();
-            if (frame % 30 != 0) continue;
-            foreach (var rb in strikers) Assert.Equal(8f, rb.velocity.Length(), 3);
+            Steps++;
+            float d = MathF.Abs(GetComponent<RigidBody2D>()!.velocity.Length() - Expected);
+            if (d > 0.001f) { Off++; Worst = MathF.Max(Worst, d); }
         }
-        contacts = counter.Count;
-        Assert.True(contacts > 50, $"only {contacts} contacts in a minute");
+        public override void ContactBegin(Contact2D contact) => Contacts++;
     }
 
-    sealed class ContactCounter : Behaviour
+    [Fact]
+    public void Strikers_fly_at_exactly_their_speed_through_a_minute_of_crowded_contacts()
     {
-        public int Count;
-        public override void ContactBegin(Contact2D contact) => Count++;
+        using var w = GameWorld.FreePlay(3, 24);
+        // Filled balloons rise and crowd the strikers against the top wall.
+        for (int i = 0; i < 16; i++)
+        {
+            var b = Templates.Balloon.Instantiate(w.Rt, new Vector3(-2.2f + 0.9f * (i % 6), -2f + 1.2f * (i / 6), 0));
+            b.transform.localScale = new Vector3(0.12f);
+            b.tag = "filled_balloon";
+            b.layer = 0;
+            b.GetComponent<RigidBody2D>()!.gravityScale = -1f;
+        }
+        var meters = w.Manager.balls.Select(s => s.AddComponent(new Speedometer { Expected = 8f })).ToList();
+        w.Host.Step(60 * 60);
+        Assert.True(meters.Sum(m => m.Contacts) > 500, $"only {meters.Sum(m => m.Contacts)} contacts");
+        Assert.True(meters.All(m => m.Steps > 2900));
+        Assert.Equal(0, meters.Sum(m => m.Off));
     }
 
     [Fact]

@@ -112,7 +112,9 @@ public class MainMenuTests
         Assert.Equal("87.5", w.Menu.HighscoreExpert!.text);
 
         w.Click(w.ButtonAt("Row/Statistics"));
+        w.Settle();
         w.Click(w.ButtonAt("StatisticsPanel/Panel/Reset"));
+        w.Settle();
         w.Click(w.ButtonAt("ResetConfirm/Panel/Yes"));
 
         Assert.Equal("00:00:00", w.Menu.LandscapeStatistic_time.text);
@@ -203,6 +205,7 @@ public class MainMenuTests
         Assert.False(w.Rt.QuitRequested);
 
         w.Click(w.ButtonAt("Row/Quit"));
+        w.Settle();
         w.Click(w.ButtonAt("QuitConfirm/Panel/Yes"));
         Assert.True(w.Rt.QuitRequested);
     }

@@ -70,6 +70,9 @@ public sealed class MenuWorld : IDisposable
         Host.Step();
     }
 
+    /// <summary>Lets a panel that has just been shown slide into its place.</summary>
+    public void Settle() => Host.Step(25);
+
     public void Escape()
     {
         Host.KeyUp("Escape");

@@ -18,6 +18,7 @@ public class RoadTests
         for (int i = 0; i < 45; i++) { w.Host.Step(); w.Host.PointerMove(p.X, p.Y); }
         w.Host.PointerUp(p.X, p.Y);
         Assert.True(w.Host.StepUntil(() => UIManager.instance!.WinScreen_panel!.activeSelf, 300));
+        w.Settle();
     }
 
     [Fact]

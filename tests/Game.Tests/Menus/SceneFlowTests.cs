@@ -17,17 +17,14 @@ public class SceneFlowTests
     }
 
     [Theory]
-    [InlineData(false, 0, new[] { true, true, true, true })]
-    [InlineData(true, 0, new[] { true, true, false, false })]
-    [InlineData(true, 1, new[] { true, true, true, true })]
-    public void The_free_play_buttons_open_up_once_the_tutorial_is_finished(bool tutorialInBuild, int finished, bool[] open)
+    [InlineData(0, new[] { true, true, false, false })]
+    [InlineData(1, new[] { true, true, true, true })]
+    public void The_hard_free_play_buttons_open_up_once_the_tutorial_is_finished(int finished, bool[] open)
     {
         using var w = new MenuWorld();
-        if (tutorialInBuild) w.Rt.Scenes.Register(SceneGameManager.TutorialScene, _ => { });
         if (finished == 1) w.Prefs.SetInt("Tutorial_complete", 1);
         w.Open("Scenes");
         Assert.Equal(open, ScenesController.instance!.Scenes.Select(b => b.interactable).ToArray());
-        Assert.Equal(tutorialInBuild, w.Rt.Objects.Any(o => !o.Removed && o.name == "Tutorial"));
     }
 
     [Theory]
@@ -56,26 +53,15 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void The_tutorial_button_without_its_scene_in_the_build_leaves_the_list_usable()
-    {
-        using var w = new MenuWorld();
-        w.Open("Scenes");
-        var loader = w.Host.Find<SceneGameManager>()!;
-        loader.LoadTutorial();
-        w.Host.Step(5);
-        Assert.Equal("Scenes", w.Host.SceneName);
-        Assert.False(w.Find("Canvas/Loading").activeSelf);
-        Assert.NotEqual(5, w.Prefs.GetInt("ActiveScene"));
-    }
-
-    [Fact]
     public void The_tutorial_button_stores_code_5_and_loads_the_first_tutorial_scene()
     {
         using var w = new MenuWorld();
-        w.Rt.Scenes.Register(SceneGameManager.TutorialScene, rt => rt.CreateObject("tutorial"));
+        PIPES_DATA.menu_audio_timesamples = 5000;
         w.Open("Scenes");
         w.Click(w.ButtonAt("Tutorial/Button"));
         Assert.Equal(5, w.Prefs.GetInt("ActiveScene"));
+        Assert.Equal(0, PIPES_DATA.menu_audio_timesamples);
+        Assert.True(w.Find("Canvas/Loading").activeSelf);
         Assert.True(w.Host.StepUntil(() => w.Host.SceneName == SceneGameManager.TutorialScene, 5));
     }
 
