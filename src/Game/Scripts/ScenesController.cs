@@ -38,6 +38,7 @@ public sealed class ScenesController : Behaviour
         var pd = PIPES_DATA.global_player_data;
         float[] best = { pd.HighscoreEasy, pd.HighscoreMedium, pd.HighscoreHard, pd.HighscoreExpert };
         for (int i = 0; i < best_texts.Count && i < best.Length; i++)
-            best_texts[i].text = best[i] > 0 ? "Best: " + best[i].ToString(System.Globalization.CultureInfo.CurrentCulture) : "";
+            best_texts[i].text = i < Scenes.Count && !Scenes[i].interactable ? "Locked"
+                : best[i] > 0 ? "Best: " + best[i].ToString(System.Globalization.CultureInfo.CurrentCulture) : "";
     }
 }

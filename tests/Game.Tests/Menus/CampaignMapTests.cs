@@ -157,6 +157,16 @@ public class CampaignMapTests
     }
 
     [Fact]
+    public void A_wait_start_in_the_older_locale_form_is_still_read()
+    {
+        using var w = Campaign3AllWon(0);
+        w.Prefs.SetString(Campain3Wait.Key, "06/14/2026 13:00:00");   // 23 hours before noon
+        w.OpenCampaign(3);
+        Assert.False(PIPES_DATA.new_campaigns_data.campain3_levels_opened[5]);
+        Assert.Equal("06/14/2026 13:00:00", w.Prefs.GetString(Campain3Wait.Key));
+    }
+
+    [Fact]
     public void A_wait_start_after_now_restarts_the_wait_rather_than_stretching_it()
     {
         using var w = Campaign3AllWon(-3 * 86400.0);

@@ -23,8 +23,15 @@ public class SceneFlowTests
     {
         using var w = new MenuWorld();
         if (finished == 1) w.Prefs.SetInt("Tutorial_complete", 1);
+        PIPES_DATA.refreshPlayerData();
+        PIPES_DATA.global_player_data.HighscoreEasy = 420;
+        PIPES_DATA.changePlayerData();
         w.Open("Scenes");
-        Assert.Equal(open, ScenesController.instance!.Scenes.Select(b => b.interactable).ToArray());
+        var list = ScenesController.instance!;
+        Assert.Equal(open, list.Scenes.Select(b => b.interactable).ToArray());
+        Assert.Equal("Best: 420", list.best_texts[0].text);
+        Assert.Equal("", list.best_texts[1].text);
+        Assert.Equal(open[3] ? "" : "Locked", list.best_texts[3].text);
     }
 
     [Theory]
