@@ -70,6 +70,11 @@ public sealed class InterfaceRenderer
                 Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, colour, Art.Rgba(colour.R / 2, colour.G / 2, colour.B / 2 + 30, colour.A));
                 Raylib.DrawLineEx(new Vector2(r.X, kind == "bar_top" ? r.Y + r.Height : r.Y), new Vector2(r.X + r.Width, kind == "bar_top" ? r.Y + r.Height : r.Y), 4, Art.Rgba(255, 255, 255, 90));
                 break;
+            case "ad_card":
+                Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, colour, Art.Rgba(120, 70, 170, colour.A));
+                for (int i = 0; i < 9; i++)
+                    Raylib.DrawCircleV(new Vector2(r.X + (i * 263 % 1000) + 40, r.Y + (i * 617 % 1800) + 60), 40 + i * 9, Art.Rgba(255, 255, 255, 22));
+                break;
             case "dim":
                 Raylib.DrawRectangleRec(r, colour);
                 break;

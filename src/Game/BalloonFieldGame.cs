@@ -25,6 +25,7 @@ public sealed class BalloonFieldGame : IGame
         FillerScript.instance = null;
         GameManager.instance = null;
         UIManager.instance = null;
+        AdsManager.instance = null;
         ScenesController.instance = null;
         CampainManager.instance = null;
         PIPES_DATA.Setup(runtime.Data, runtime.Resources, runtime.Log);

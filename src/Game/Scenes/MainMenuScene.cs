@@ -16,6 +16,8 @@ public static partial class MainMenuScene
 
     public static void Build(SceneRuntime rt)
     {
+        // The first manager of the run stays; one made here is dropped when the splash's exists.
+        rt.CreateObject("AdsManager").AddComponent<AdsManager>();
         MenuUi.Backdrop(rt);
         var canvas = Ui.Canvas(rt, "Canvas", 10);
         var music = MenuUi.Music(rt);

@@ -10,6 +10,7 @@ public static class SplashScene
 
     public static void Build(SceneRuntime rt)
     {
+        rt.CreateObject("AdsManager").AddComponent<AdsManager>();
         MenuUi.Backdrop(rt, balloons: 5);
         (float x, float y, float r, Color c)[] bunch =
         {

@@ -35,11 +35,6 @@ public static class PIPES_DATA
     public const int magnet_cost = 50;
     public const int trap_cost = 50;
 
-    /// <summary>
-    /// Called by the ad manager's issue to show the paid rewarded advertisement; until then the request is
-    /// only logged. Cleared by <see cref="Setup"/> like every other static.
-    /// </summary>
-    public static Action? rewarded_ad_handler;
 
     static RecordFiles? _files;
 
@@ -65,7 +60,6 @@ public static class PIPES_DATA
         campain_num = 0;
         campain = false;
         shop_scene = false;
-        rewarded_ad_handler = null;
         _files = new RecordFiles(data, resources, log);
     }
 
@@ -159,7 +153,7 @@ public static class PIPES_DATA
 
     public static void ShowPaidRewardedAd()
     {
-        if (rewarded_ad_handler != null) rewarded_ad_handler();
+        if (AdsManager.instance.Alive()) AdsManager.instance!.ShowPaidRewardedAd();
         else Log("Rewarded advertisement asked for, but no ad manager is there to show it.");
     }
 

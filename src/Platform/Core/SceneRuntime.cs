@@ -43,6 +43,8 @@ public sealed partial class SceneRuntime
     public SequenceRunner Sequences { get; }
     public SceneRegistry Scenes { get; } = new();
     public IClock Clock { get; set; } = new SystemClock();
+    /// <summary>The advertising service; the desktop's shows the game's own card.</summary>
+    public IAdvertisingService Ads { get; set; }
     public string SceneName { get; private set; } = "";
     public bool QuitRequested { get; private set; }
     /// <summary>The scene most recently asked for, known or not (hosts and tests read it).</summary>
@@ -58,6 +60,7 @@ public sealed partial class SceneRuntime
         Prefs = new PreferenceStore(data.path + PreferenceStore.FileName, Log);
         Physics = new PhysicsBridge(this);
         Sequences = new SequenceRunner(this);
+        Ads = new HouseAdService(this);
     }
 
     public IReadOnlyList<SceneObject> Objects => _objects;

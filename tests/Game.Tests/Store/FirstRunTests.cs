@@ -107,7 +107,6 @@ public class FirstRunTests
             PIPES_DATA.ReadCampain2Data();
             PIPES_DATA.ReadCampain3Data();
             PIPES_DATA.current_level = new SaveFile();
-            PIPES_DATA.rewarded_ad_handler = () => { };
             (PIPES_DATA.menu_audio_timesamples, PIPES_DATA.level_counter, PIPES_DATA.points_counter) = (1, 2, 3);
             (PIPES_DATA.freeze_counter, PIPES_DATA.magnet_counter, PIPES_DATA.trap_counter, PIPES_DATA.campain_num) = (4, 5, 6, 7);
             (PIPES_DATA.campain, PIPES_DATA.shop_scene) = (true, true);

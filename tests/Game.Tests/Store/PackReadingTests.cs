@@ -35,17 +35,4 @@ public class PackReadingTests
         Assert.Equal(new[] { 2, 2 }, PIPES_DATA.campain_2.levels!.Select(l => l.bubble_count));
         Assert.Equal(new[] { 3, 3, 3 }, PIPES_DATA.campain_3.levels!.Select(l => l.bubble_count));
     }
-
-    [Fact]
-    public void Rewarded_ad_goes_to_the_handler_or_is_only_logged()
-    {
-        using var store = new TempStore();
-        PIPES_DATA.ShowPaidRewardedAd();
-        Assert.Contains(store.Log.Lines, l => l.Contains("Rewarded advertisement"));
-
-        int shown = 0;
-        PIPES_DATA.rewarded_ad_handler = () => shown++;
-        PIPES_DATA.ShowPaidRewardedAd();
-        Assert.Equal(1, shown);
-    }
 }

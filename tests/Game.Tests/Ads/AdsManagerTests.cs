@@ -1,0 +1,95 @@
+using BalloonField.Platform;
+
+namespace BalloonField.Game.Tests.Ads;
+
+[Collection("Game statics")]
+public class AdsManagerTests
+{
+    static GameWorld Menu()
+    {
+        var w = new GameWorld();
+        w.Host.LoadScene("MainMenu");
+        w.Host.Step(60 * 4);   // the first-start reward and the daily roll are counted in by now
+        return w;
+    }
+
+    static HouseAdService Service(GameWorld w) => (HouseAdService)w.Rt.Ads;
+    static int CoinsOnDisk(GameWorld w) => RecordXml.FromText<ShopData>(File.ReadAllText(Path.Combine(w.Dir, "Shop_data.xml"))).coins;
+
+    [Fact]
+    public void A_rewarded_ad_watched_to_the_end_grants_two_hundred_coins_once_and_saves_them()
+    {
+        using var w = Menu();
+        int before = PIPES_DATA.global_shop_data.coins;
+        PIPES_DATA.ShowPaidRewardedAd();
+        var card = Service(w).Showing!;
+        Assert.True(card.Alive());
+        w.Host.Step(60);
+        Assert.False(card.CanClose);
+        w.Host.Step(60 * 5);
+        Assert.True(card.CanClose);
+        card.Finish(AdShowCompletion.Completed);
+        card.Finish(AdShowCompletion.Completed);
+        Assert.False(card.Alive());
+        Assert.Equal(before + 200, PIPES_DATA.global_shop_data.coins);
+        Assert.Equal(before + 200, CoinsOnDisk(w));
+    }
+
+    [Fact]
+    public void A_skipped_or_cut_short_ad_grants_nothing()
+    {
+        using var w = Menu();
+        int before = PIPES_DATA.global_shop_data.coins;
+        PIPES_DATA.ShowPaidRewardedAd();
+        Service(w).Showing!.Finish(AdShowCompletion.Skipped);
+        PIPES_DATA.ShowPaidRewardedAd();
+        Service(w).Showing!.Finish(AdShowCompletion.Completed);   // closed before the countdown ran out
+        Assert.Equal(before, PIPES_DATA.global_shop_data.coins);
+    }
+
+    [Fact]
+    public void Only_the_rewarded_placement_pays()
+    {
+        using var w = Menu();
+        int before = PIPES_DATA.global_shop_data.coins;
+        AdsManager.instance!.OnShowComplete(AdsManager.VideoPlacement, AdShowCompletion.Completed);
+        Assert.Equal(before, PIPES_DATA.global_shop_data.coins);
+    }
+
+    [Fact]
+    public void The_first_manager_stays_across_scenes_and_the_service_is_initialised_once()
+    {
+        using var w = new GameWorld();
+        w.Host.LoadScene("Splash");
+        w.Host.Step();
+        var first = AdsManager.instance!;
+        w.Host.LoadScene("MainMenu");
+        w.Host.Step();
+        w.Host.LoadScene("MainMenu");
+        w.Host.Step();
+        Assert.Same(first, AdsManager.instance);
+        Assert.Single(w.Rt.FindAll<AdsManager>());
+        Assert.Equal(1, Service(w).Initializations);
+        Assert.True(w.Rt.Log.Contains("Ad loaded: rewardedVideo"));
+        Assert.True(w.Rt.Log.Contains("Ad loaded: video"));
+    }
+
+    [Fact]
+    public void Asking_before_any_manager_exists_does_nothing()
+    {
+        using var w = new GameWorld();
+        w.Host.LoadScene("Scenes");
+        w.Host.Step();
+        PIPES_DATA.ShowPaidRewardedAd();
+        Assert.Null(Service(w).Showing);
+    }
+
+    [Fact]
+    public void The_shop_screens_offer_opens_the_advertisement()
+    {
+        using var w = Menu();
+        var watch = w.Rt.FindObject("Watch")!.GetComponent<Button>()!;
+        watch.Click();
+        Assert.True(Service(w).Showing.Alive());
+    }
+}
