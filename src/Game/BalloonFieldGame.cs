@@ -26,6 +26,7 @@ public sealed class BalloonFieldGame : IGame
         GameManager.instance = null;
         UIManager.instance = null;
         AdsManager.instance = null;
+        GeneratorScript.instance = null;
         ScenesController.instance = null;
         CampainManager.instance = null;
         PIPES_DATA.Setup(runtime.Data, runtime.Resources, runtime.Log);
