@@ -32,7 +32,7 @@ public static class EditorScene
         var canvas = Ui.Canvas(rt, "Canvas", 10);
         Ui.Picture(Ui.At(rt, canvas, "Backdrop", 540, 960), 1080, 1920, "dim", Color.Bytes(36, 44, 96));
 
-        var bar = MenuUi.TopBar(rt, canvas, 100, opaque: true);
+        var bar = MenuUi.TopBar(rt, canvas, 120, opaque: true);
         Ui.Text(rt, bar, "LEVEL EDITOR - CAMPAIGN 3", 0, 0, 46, Ui.Gold);
 
         var managerObject = Ui.At(rt, canvas, "EditorManager", 540, 1560);
@@ -45,7 +45,7 @@ public static class EditorScene
         MenuUi.BackButton(rt, bar, () => rt.LoadScene(MainMenuScene.Name));
 
         // The level list: ten rows of ten, numbered by the manager when it starts.
-        var box = Ui.At(rt, canvas, "LoadBox", 60, 1790);
+        var box = Ui.At(rt, canvas, "LoadBox", 60, 1768);
         box.AddComponent(new LevelGridScript { columns = 10, cell = new Vector2(106, 50) });
         for (int i = 0; i < 100; i++)
             manager.LevelButton_prefab.Instantiate(rt, Vector3.Zero).transform.SetParent(box.transform, true);
