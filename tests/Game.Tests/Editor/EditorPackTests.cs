@@ -71,8 +71,18 @@ public class EditorPackTests
         Assert.Equal(new[] { "Level 0", "Level 1", "Level 2" },
                      entries.Select(e => e.sceneObject.GetComponentInChildren<Platform.TextLabel>()!.text));
         Assert.Equal(10, w.Manager.SD!.levels![0].bubble_count);
-        w.Tap(w.Host.ScreenOf(entries[2].position));
-        Assert.Equal("Level 2", w.Manager._level_num.text);
+        // The new entries are laid out apart: the middle one is not hidden under the last.
+        w.Tap(w.Host.ScreenOf(entries[1].position));
+        Assert.Equal("Level 1", w.Manager._level_num.text);
+    }
+
+    [Fact]
+    public void Escape_leaves_the_editor_for_the_main_menu()
+    {
+        using var w = new EditorWorld();
+        w.Host.KeyUp("Escape");
+        w.Host.Step();
+        Assert.Equal("MainMenu", w.Host.SceneName);
     }
 
     [Fact]
