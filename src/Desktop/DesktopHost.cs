@@ -53,15 +53,16 @@ public sealed class DesktopHost
         var world = new WorldRenderer(art);
         var ui = new InterfaceRenderer(art);
 
-        if (_options.Scene != null)
+        var first = _options.Editor ? "Editor" : _options.Scene;
+        if (first != null)
         {
-            if (!rt.Scenes.Contains(_options.Scene))
+            if (!rt.Scenes.Contains(first))
             {
-                Console.Error.WriteLine($"Unknown scene \"{_options.Scene}\". Scenes: {string.Join(", ", rt.Scenes.Names)}");
+                Console.Error.WriteLine($"Unknown scene \"{first}\". Scenes: {string.Join(", ", rt.Scenes.Names)}");
                 Raylib.CloseWindow();
                 return 2;
             }
-            host.LoadScene(_options.Scene);
+            host.LoadScene(first);
         }
         else host.Start();
 
@@ -121,6 +122,9 @@ public sealed class DesktopHost
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.QueueDown(p);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.QueueUp(p);
         if (Raylib.IsKeyReleased(KeyboardKey.Escape)) input.QueueKeyUp("Escape");
+        for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
+            if (ch <= char.MaxValue) input.QueueChar((char)ch);
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.QueueBackspace();
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.QueueWheel(wheel);
     }

@@ -11,6 +11,8 @@ public sealed class HostOptions
     public string? Screenshot;
     public int? Seed;
     public string? InputFile;
+    /// <summary>Opens the level editor instead of the splash.</summary>
+    public bool Editor;
 
     public sealed class UsageError : Exception
     {
@@ -18,7 +20,7 @@ public sealed class HostOptions
     }
 
     public const string Usage =
-        "usage: BalloonField [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE.png] [--seed N] [--input FILE]";
+        "usage: BalloonField [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE.png] [--seed N] [--input FILE] [--editor]";
 
     public static HostOptions Parse(string[] args)
     {
@@ -45,10 +47,12 @@ public sealed class HostOptions
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--seed": o.Seed = Int("--seed"); break;
                 case "--input": o.InputFile = Next(); break;
+                case "--editor": o.Editor = true; break;
                 case "--help" or "-h": throw new UsageError(Usage);
                 default: throw new UsageError($"unknown option \"{args[i]}\".\n{Usage}");
             }
         }
+        if (o.Editor && o.Scene != null) throw new UsageError("--editor and --scene both name the first scene; give one.");
         return o;
     }
 

@@ -39,8 +39,11 @@ public sealed class InterfaceRenderer
             var kind = image.sprite?.kind ?? "rect";
             // An animated hand shows its pressing pose while its "click" bool is on.
             if (kind == "hand" && o.GetComponent<Animator>() is { } anim && anim.GetBool("click")) kind = "hand_pressed";
-            Picture(kind, c, size, colour, image.fillAmount);
+            if (kind == "editor_segment") Segment(c, size, t.rotation, colour);
+            else Picture(kind, c, size, colour, image.fillAmount);
         }
+        if (o.GetComponent<TextInputField>() is { } input && rect != null)
+            Field(input, c, rect.size * new Vector2(MathF.Abs(ls.X), MathF.Abs(ls.Y)) * px, MathF.Abs(ls.X) * px);
         if (label != null && label.text.Length > 0)
         {
             float size = label.fontSize * MathF.Abs(ls.X) * px;
@@ -48,6 +51,26 @@ public sealed class InterfaceRenderer
             Lines(label.text, c, size, Art.C(label.color), align);
         }
         foreach (var child in t.children) Walk(child, cam);
+    }
+
+    // Raylib's y runs down, so a turn that is counter-clockwise on the canvas is clockwise here.
+    static void Segment(Vector2 c, Vector2 size, float rotation, RColor colour)
+    {
+        var r = new Rectangle(c.X, c.Y, size.X, size.Y);
+        Raylib.DrawRectanglePro(r, size / 2, -rotation, colour);
+    }
+
+    void Field(TextInputField input, Vector2 c, Vector2 size, float unit)
+    {
+        float fontSize = input.fontSize * unit;
+        var left = new Vector2(c.X - size.X / 2 + 14 * unit, c.Y);
+        var colour = Art.C(input.textColor);
+        _art.Text(input.text, left, fontSize, colour, 1);
+        if (!input.isFocused) return;
+        var r = new Rectangle(c.X - size.X / 2, c.Y - size.Y / 2, size.X, size.Y);
+        Raylib.DrawRectangleRoundedLinesEx(r, 0.3f, 8, 4, Art.Rgba(255, 190, 60));
+        float x = left.X + (input.text.Length > 0 ? Raylib.MeasureTextEx(_art.Font, input.text, fontSize, fontSize * 0.02f).X + 3 : 0);
+        Raylib.DrawRectangleRec(new Rectangle(x, c.Y - fontSize * 0.45f, MathF.Max(2, 3 * unit), fontSize * 0.9f), colour);
     }
 
     // Each line on its own, so a two-line caption is centred line by line; a trailing line break adds nothing.
@@ -77,6 +100,25 @@ public sealed class InterfaceRenderer
                 break;
             case "dim":
                 Raylib.DrawRectangleRec(r, colour);
+                break;
+            case "input_field":
+                Raylib.DrawRectangleRounded(r, 0.3f, 8, colour);
+                break;
+            case "editor_panel":
+                Raylib.DrawRectangleRec(r, colour);
+                Raylib.DrawRectangleLinesEx(r, 3, Art.Rgba(255, 255, 255, 60));
+                break;
+            case "editor_field":
+                Raylib.DrawRectangleRec(r, Art.Rgba(colour.R, colour.G, colour.B, colour.A / 3));
+                Raylib.DrawRectangleLinesEx(r, 4, colour);
+                break;
+            case "editor_end":
+                Raylib.DrawCircleV(c, size.X * 0.5f, colour);
+                Raylib.DrawCircleV(c, size.X * 0.22f, Art.Rgba(90, 60, 20, colour.A));
+                break;
+            case "editor_pipe":
+                Raylib.DrawCircleV(c, size.X * 0.5f, Art.Rgba(30, 20, 50, colour.A));
+                Raylib.DrawRing(c, size.X * 0.3f, size.X * 0.5f, 0, 360, 32, colour);
                 break;
             case "panel":
                 Raylib.DrawRectangleRounded(new Rectangle(r.X + 8, r.Y + 12, r.Width, r.Height), 0.12f, 12, Art.Rgba(0, 0, 0, 80));

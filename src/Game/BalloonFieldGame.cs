@@ -18,6 +18,7 @@ public sealed class BalloonFieldGame : IGame
         // The back key of a level asks for "Menu": the main menu answers.
         scenes.Register("Menu", MainMenuScene.Build);
         TutorialScenes.Register(scenes);
+        scenes.Register(EditorScene.Name, EditorScene.Build);
     }
 
     public void Reset(SceneRuntime runtime)
@@ -29,6 +30,7 @@ public sealed class BalloonFieldGame : IGame
         GeneratorScript.instance = null;
         ScenesController.instance = null;
         CampainManager.instance = null;
+        EditorManager.instance = null;
         PIPES_DATA.Setup(runtime.Data, runtime.Resources, runtime.Log);
     }
 

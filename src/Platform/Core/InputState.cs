@@ -20,12 +20,19 @@ public sealed class InputState
 
     public bool KeyUp(string key) => _keysUp.Contains(key);
 
+    /// <summary>Text typed since the last frame, in order; a backspace is '\b'.</summary>
+    public string typed { get; private set; } = "";
+    readonly System.Text.StringBuilder _pendingTyped = new();
+
     // Device side: what happened since the last frame.
     public void QueuePointer(Vector2 screen) => _pendingPointer = screen;
     public void QueueDown(Vector2 screen) { _pendingPointer = screen; _pendingDown = true; _pendingHeld = true; }
     public void QueueUp(Vector2 screen) { _pendingPointer = screen; _pendingUp = true; _pendingHeld = false; }
     public void QueueKeyUp(string key) => _pendingKeys.Add(key);
     public void QueueWheel(float amount) => _pendingWheel += amount;
+    /// <summary>A typed character; control characters other than backspace are dropped.</summary>
+    public void QueueChar(char c) { if (c == '\b' || !char.IsControl(c)) _pendingTyped.Append(c); }
+    public void QueueBackspace() => _pendingTyped.Append('\b');
 
     internal void Snapshot()
     {
@@ -37,6 +44,8 @@ public sealed class InputState
         _keysUp.Clear();
         foreach (var k in _pendingKeys) _keysUp.Add(k);
         _pendingKeys.Clear();
+        typed = _pendingTyped.ToString();
+        _pendingTyped.Clear();
         _pendingDown = _pendingUp = false;
         _pendingWheel = 0;
     }

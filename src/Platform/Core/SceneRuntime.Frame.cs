@@ -28,6 +28,7 @@ public sealed partial class SceneRuntime
         // 5. Pointer over / leave, then interface presses and clicks.
         RunPointer();
         RunInterfacePresses();
+        RunTyping();
 
         // 6. Every frame, in creation order. Behaviours made during this pass start next frame.
         for (int i = 0, n = _updaters.Count; i < n; i++)
@@ -145,6 +146,7 @@ public sealed partial class SceneRuntime
             var hit = TopmostRect(cam, Input.pointer);
             _pressedButton = null;
             _pressedPanels.Clear();
+            Focus(hit?.Object.GetComponent<TextInputField>());
             if (hit != null)
             {
                 var btn = hit.Object.GetComponent<Button>();
@@ -167,6 +169,24 @@ public sealed partial class SceneRuntime
                     btn.Click();
             }
         }
+    }
+
+    /// <summary>The text field that takes typing, or none.</summary>
+    public TextInputField? FocusedField => _focused is { Removed: false, isFocused: true } f && f.Object.ActiveInHierarchy ? f : null;
+
+    /// <summary>Gives a field the typing focus (none takes it away from every field).</summary>
+    public void Focus(TextInputField? field)
+    {
+        if (field is { interactable: false }) field = null;
+        if (_focused != null && _focused != field) _focused.isFocused = false;
+        _focused = field;
+        if (field != null) field.isFocused = true;
+    }
+
+    void RunTyping()
+    {
+        if (Input.typed.Length == 0) return;
+        FocusedField?.Apply(Input.typed);
     }
 
     /// <summary>

@@ -29,6 +29,7 @@ public sealed partial class SceneRuntime
     SceneLoad? _pendingAsync;
     Button? _pressedButton;
     readonly List<Behaviour> _pressedPanels = new();
+    TextInputField? _focused;
 
     public GameTime Time { get; } = new();
     public InputState Input { get; } = new();
@@ -236,6 +237,7 @@ public sealed partial class SceneRuntime
         _pointerInside.Clear();
         _pressedButton = null;
         _pressedPanels.Clear();
+        _focused = null;
         Physics.Reset();
         foreach (var o in _objects) Physics.Refresh(o);
         _physicsAccumulator = 0;

@@ -46,6 +46,8 @@ public sealed class HeadlessHost : GameHost
     public void PointerMove(float x, float y) => Runtime.Input.QueuePointer(new Vector2(x, y));
     public void PointerUp(float x, float y) => Runtime.Input.QueueUp(new Vector2(x, y));
     public void KeyUp(string name) => Runtime.Input.QueueKeyUp(name);
+    /// <summary>Characters typed before the next frame; '\b' is a backspace.</summary>
+    public void Type(string text) { foreach (var c in text) Runtime.Input.QueueChar(c); }
     /// <summary>Mouse-wheel notches for the next frame; positive is away from the player (scroll up).</summary>
     public void Wheel(float notches) => Runtime.Input.QueueWheel(notches);
 

@@ -4,8 +4,9 @@ using System.Numerics;
 namespace BalloonField.Platform;
 
 /// <summary>
-/// Scripted input: one event a line, "FRAME ACTION [X Y | KEY]" with ACTION down, move, up or key; points in
-/// logical canvas pixels, origin bottom-left. Blank lines and lines starting with # are ignored.
+/// Scripted input: one event a line, "FRAME ACTION [X Y | KEY | TEXT]" with ACTION down, move, up, key or type;
+/// points in logical canvas pixels, origin bottom-left; "type" adds the rest of the line as typed characters
+/// ("\\b" in it is a backspace). Blank lines and lines starting with # are ignored.
 /// </summary>
 public sealed class InputScript
 {
@@ -46,12 +47,17 @@ public sealed class InputScript
                         throw new FormatError($"{Where()}: \"{action}\" takes two numbers, X and Y.");
                     events.Add(new Event(frame, action, new Vector2(x, y), ""));
                     break;
+                case "type":
+                    if (parts.Length < 3) throw new FormatError($"{Where()}: \"type\" takes the text to type.");
+                    var rest = line[(line.IndexOf("type", StringComparison.Ordinal) + 4)..].Trim();
+                    events.Add(new Event(frame, action, default, rest.Replace("\\b", "\b")));
+                    break;
                 case "key":
                     if (parts.Length != 3) throw new FormatError($"{Where()}: \"key\" takes one key name.");
                     events.Add(new Event(frame, action, default, parts[2]));
                     break;
                 default:
-                    throw new FormatError($"{Where()}: unknown action \"{action}\" (down, move, up, key).");
+                    throw new FormatError($"{Where()}: unknown action \"{action}\" (down, move, up, key, type).");
             }
         }
         events.Sort((a, b) => a.Frame.CompareTo(b.Frame));
@@ -70,6 +76,7 @@ public sealed class InputScript
                 case "move": input.QueuePointer(e.Point); break;
                 case "up": input.QueueUp(e.Point); break;
                 case "key": input.QueueKeyUp(e.Key); break;
+                case "type": foreach (var c in e.Key) input.QueueChar(c); break;
             }
         }
     }

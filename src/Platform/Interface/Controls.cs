@@ -78,9 +78,28 @@ public sealed class ScrollBar : Component
     public float value;
 }
 
+/// <summary>
+/// A one-line text field. A press on its rect focuses it (a press anywhere else takes the focus away); while
+/// focused, typed characters are added to its text and a backspace removes the last one.
+/// </summary>
 public sealed class TextInputField : Component
 {
     public string text = "";
+    /// <summary>Most characters the field takes; 0 for no limit.</summary>
+    public int characterLimit;
+    public float fontSize = 44;
+    public Color textColor = Color.Bytes(30, 34, 70);
+    public bool interactable = true;
+    public bool isFocused { get; internal set; }
+
+    internal void Apply(string typed)
+    {
+        foreach (var c in typed)
+        {
+            if (c == '\b') { if (text.Length > 0) text = text[..^1]; }
+            else if (characterLimit <= 0 || text.Length < characterLimit) text += c;
+        }
+    }
 }
 
 /// <summary>An animation state machine reduced to what the game asks of it: named bools and a state.</summary>
