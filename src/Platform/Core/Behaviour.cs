@@ -22,6 +22,9 @@ public abstract class Behaviour : Component
     internal bool CreatedCalled;
     internal bool Started;
     internal bool StartQueued;
+    // Creation order, and whether the frame loop's list of updaters holds this behaviour.
+    internal int Order;
+    internal bool InUpdaters;
     List<Sequence>? _sequences;
     // Most behaviours never start a sequence; their list is made on first use.
     internal List<Sequence> Sequences => _sequences ??= new List<Sequence>();
@@ -34,7 +37,9 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (value) Runtime?.OnBehaviourEnabled(this);
+            if (Object == null) return;
+            if (value) Runtime.OnBehaviourEnabled(this);
+            else Runtime.OnBehaviourDisabled();
         }
     }
 

@@ -31,6 +31,7 @@ public sealed partial class SceneRuntime
         RunTyping();
 
         // 6. Every frame, in creation order. Behaviours made during this pass start next frame.
+        MergeReenabled();
         for (int i = 0, n = _updaters.Count; i < n; i++)
         {
             var b = _updaters[i];
@@ -249,11 +250,36 @@ public sealed partial class SceneRuntime
         if (_removedSinceCompact > 64 && _removedSinceCompact > _objects.Count / 4) CompactLists();
     }
 
+    void MergeReenabled()
+    {
+        if (_reenabled.Count == 0) return;
+        foreach (var b in _reenabled)
+        {
+            if (b.Removed) continue;
+            int at = _updaters.BinarySearch(b, OrderComparer.Instance);
+            _updaters.Insert(at < 0 ? ~at : at, b);
+        }
+        _reenabled.Clear();
+    }
+
+    sealed class OrderComparer : IComparer<Behaviour>
+    {
+        public static readonly OrderComparer Instance = new();
+        public int Compare(Behaviour? x, Behaviour? y) => x!.Order.CompareTo(y!.Order);
+    }
+
     void CompactLists()
     {
+        MergeReenabled();
         _objects.RemoveAll(o => o.Removed);
         _behaviours.RemoveAll(b => b.Removed);
-        _updaters.RemoveAll(b => b.Removed);
+        // Disabled ones leave the updaters too (they come back when enabled), so spent effects cost nothing.
+        _updaters.RemoveAll(b =>
+        {
+            bool drop = b.Removed || !b.enabled;
+            if (drop) b.InUpdaters = false;
+            return drop;
+        });
         _steppers.RemoveAll(b => b.Removed);
         _pointers.RemoveAll(b => b.Removed);
         _sources.RemoveAll(s => s.Removed);

@@ -14,7 +14,9 @@ public sealed partial class SceneRuntime
     readonly List<Behaviour> _updaters = new();
     readonly List<Behaviour> _steppers = new();
     readonly List<Behaviour> _pointers = new();
+    readonly List<Behaviour> _reenabled = new();
     int _removedSinceCompact;
+    int _behaviourSerial;
     readonly List<Behaviour> _pendingStart = new();
     readonly List<Behaviour> _pendingCreated = new();
     // Removals waiting for their moment, soonest first.
@@ -115,8 +117,9 @@ public sealed partial class SceneRuntime
         {
             case Behaviour b:
                 _behaviours.Add(b);
+                b.Order = ++_behaviourSerial;
                 var traits = BehaviourTraits.Of(b.GetType());
-                if (traits.EveryFrame) _updaters.Add(b);
+                if (traits.EveryFrame) { _updaters.Add(b); b.InUpdaters = true; }
                 if (traits.PhysicsStep) _steppers.Add(b);
                 if (traits.Pointer) _pointers.Add(b);
                 if (_buildDepth > 0) _pendingCreated.Add(b); else TryCreate(b);
@@ -127,8 +130,12 @@ public sealed partial class SceneRuntime
         }
     }
 
+    internal void OnBehaviourDisabled() => _removedSinceCompact++;
+
     internal void OnBehaviourEnabled(Behaviour b)
     {
+        // A disabled behaviour may have been dropped from the updaters; it goes back in creation order.
+        if (!b.InUpdaters && BehaviourTraits.Of(b.GetType()).EveryFrame) { b.InUpdaters = true; _reenabled.Add(b); }
         if (!b.CreatedCalled) { if (_buildDepth > 0) _pendingCreated.Add(b); else TryCreate(b); }
         else if (b.Object.ActiveInHierarchy) QueueStart(b);
     }
