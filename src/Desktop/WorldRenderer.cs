@@ -115,7 +115,7 @@ public sealed class WorldRenderer
         foreach (var q in p.Particles)
         {
             var c = ToPixels(cam, new Vector3(q.Position, 0));
-            _art.Round(p.kind, c, MathF.Max(q.Size * ppu, 1.5f), q.Color);
+            _art.Round(p.kind, c, MathF.Max(q.Size * ppu, 1.5f), p.ColorOf(q));
         }
     }
 }

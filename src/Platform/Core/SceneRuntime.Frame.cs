@@ -222,7 +222,7 @@ public sealed partial class SceneRuntime
     /// <summary>Active interface rects in drawing order, with the sorting order of their canvas.</summary>
     public IEnumerable<(RectBox rect, int order)> InterfaceRects()
     {
-        foreach (var o in _objects)
+        foreach (var o in _canvases)
         {
             if (o.Removed || o.transform.parent != null || !o.activeSelf) continue;
             var canvas = o.GetComponent<Canvas>();
@@ -283,6 +283,7 @@ public sealed partial class SceneRuntime
         _steppers.RemoveAll(b => b.Removed);
         _pointers.RemoveAll(b => b.Removed);
         _sources.RemoveAll(s => s.Removed);
+        _canvases.RemoveAll(o => o.Removed);
         _removedSinceCompact = 0;
     }
 }

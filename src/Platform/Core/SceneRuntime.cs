@@ -24,6 +24,7 @@ public sealed partial class SceneRuntime
     readonly List<SceneObject> _objects = new();
     readonly HashSet<Behaviour> _pointerInside = new();
     readonly List<SoundSource> _sources = new();
+    readonly List<SceneObject> _canvases = new();
     int _buildDepth;
     int _serial;
     float _physicsAccumulator;
@@ -126,6 +127,9 @@ public sealed partial class SceneRuntime
                 break;
             case SoundSource s:
                 _sources.Add(s);
+                break;
+            case Canvas:
+                _canvases.Add(c.Object);
                 break;
         }
     }

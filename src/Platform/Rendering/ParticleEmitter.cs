@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace BalloonField.Platform;
 
@@ -12,8 +13,10 @@ public sealed class ParticleEmitter : Behaviour
     {
         public Vector2 Position, Velocity;
         public float Age, Life, Size;
-        public Color Color;
     }
+
+    /// <summary>A particle's colour, from the start colour toward the end colour over its life.</summary>
+    public Color ColorOf(in Particle p) => Color.Lerp(startColor, endColor, p.Life > 0 ? p.Age / p.Life : 1f);
 
     public int maxParticles = 20;
     public float shapeRadius = 0.5f;
@@ -49,7 +52,6 @@ public sealed class ParticleEmitter : Behaviour
                 Velocity = dir * speed * Random.Range(0.5f, 1.2f),
                 Life = lifetime * Random.Range(0.6f, 1.1f),
                 Size = particleSize * Random.Range(0.6f, 1.3f),
-                Color = startColor,
             });
         }
     }
@@ -58,16 +60,20 @@ public sealed class ParticleEmitter : Behaviour
     {
         float dt = Time.deltaTime;
         if (dt <= 0 || _particles.Count == 0) return;
-        for (int i = _particles.Count - 1; i >= 0; i--)
+        // Move the living ones down over the dead in one pass.
+        var span = CollectionsMarshal.AsSpan(_particles);
+        int alive = 0;
+        for (int i = 0; i < span.Length; i++)
         {
-            var p = _particles[i];
+            ref var p = ref span[i];
             p.Age += dt;
-            if (p.Age >= p.Life) { _particles.RemoveAt(i); continue; }
+            if (p.Age >= p.Life) continue;
             p.Velocity.Y -= gravity * dt;
             p.Position += p.Velocity * dt;
-            p.Color = Color.Lerp(startColor, endColor, p.Age / p.Life);
-            _particles[i] = p;
+            if (alive != i) span[alive] = p;
+            alive++;
         }
+        _particles.RemoveRange(alive, _particles.Count - alive);
         // A spent burst waits for its removal without costing a frame update.
         if (_particles.Count == 0) enabled = false;
     }
