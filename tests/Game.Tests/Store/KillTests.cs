@@ -23,6 +23,7 @@ public class KillTests
             else
             {
                 Assert.Equal("ready", child.StandardOutput.ReadLine());
+                Assert.Equal("saved", child.StandardOutput.ReadLine());
                 Thread.Sleep(random.Next(0, 40));
             }
             child.Kill(); // SIGKILL: no finally blocks, no flush

@@ -35,6 +35,12 @@ public static class SaveLoopProgram
             PIPES_DATA.changeCampain1Data();
             PIPES_DATA.changeCampain2Data();
             PIPES_DATA.changeCampain3Data();
+            if (round == 0)
+            {
+                // The parent kills only after a whole round is on disk, however slow the disk is.
+                Console.Out.WriteLine("saved");
+                Console.Out.Flush();
+            }
         }
     }
 }
