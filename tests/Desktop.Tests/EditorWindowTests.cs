@@ -4,15 +4,6 @@ namespace BalloonField.Desktop.Tests;
 
 public class EditorWindowTests
 {
-    static int Distance((int r, int g, int b) a, (int r, int g, int b) b) =>
-        Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b);
-
-    static void Near(Image img, int x, int y, (int, int, int) want, string what)
-    {
-        var got = WindowRun.Pixel(img, x, y);
-        Assert.True(Distance(got, want) < 40, $"{what} at ({x}, {y}): {got}, expected about {want}");
-    }
-
     [Fact]
     public void The_editor_draws_a_wall_and_a_pipe_takes_typing_into_a_field_and_saves_the_level()
     {
@@ -28,12 +19,12 @@ public class EditorWindowTests
         var img = Raylib.LoadImage(run.Shot);
         try
         {
-            Near(img, 350, 600, (255, 240, 200), "wall segment midway");
-            Near(img, 191, 304, (255, 214, 90), "wall end ring, beside the segment");
-            Near(img, 400, 600, (30, 20, 50), "pipe centre");
-            Near(img, 400 + 22, 600, (150, 90, 220), "pipe ring");
-            Near(img, 40, 160, (24, 30, 66), "panel outside the field");
-            Near(img, 1000 + 40, 1110 - 20, (245, 247, 255), "field background");
+            WindowRun.Near(img, 350, 600, (255, 240, 200), "wall segment midway");
+            WindowRun.Near(img, 191, 304, (255, 214, 90), "wall end ring, beside the segment");
+            WindowRun.Near(img, 400, 600, (30, 20, 50), "pipe centre");
+            WindowRun.Near(img, 400 + 22, 600, (150, 90, 220), "pipe ring");
+            WindowRun.Near(img, 40, 160, (24, 30, 66), "panel outside the field");
+            WindowRun.Near(img, 1000 + 40, 1110 - 20, (245, 247, 255), "field background");
             var entry = WindowRun.Pixel(img, 60, 1768 - 16);
             Assert.True(entry.b > 200 && entry.r < 140, $"first level-list entry {entry}");
             var caret = WindowRun.Pixel(img, 1000 - 60 - 2, 1110);

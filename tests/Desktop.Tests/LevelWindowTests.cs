@@ -4,9 +4,6 @@ namespace BalloonField.Desktop.Tests;
 
 public class LevelWindowTests
 {
-    static int Distance((int r, int g, int b) a, (int r, int g, int b) b) =>
-        Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b);
-
     [Fact]
     public void A_scripted_press_fills_a_balloon_where_it_pressed_inside_the_drawn_field()
     {
@@ -28,7 +25,7 @@ public class LevelWindowTests
             Assert.True(field.r > 170 && field.g > 170 && field.b > 200, $"field pixel {field}");
             // Below-right of the press the balloon's body covers the field.
             var balloon = WindowRun.Pixel(img, 240, 1560);
-            Assert.True(Distance(balloon, field) > 60, $"balloon {balloon} vs field {field}");
+            Assert.True(WindowRun.Distance(balloon, field) > 60, $"balloon {balloon} vs field {field}");
             // The top bar is dark, above the field.
             var bar = WindowRun.Pixel(img, 540, 1880);
             Assert.True(bar.r < 90 && bar.b < 160, $"top bar pixel {bar}");

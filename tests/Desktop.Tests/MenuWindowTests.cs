@@ -4,15 +4,6 @@ namespace BalloonField.Desktop.Tests;
 
 public class MenuWindowTests
 {
-    static int Distance((int r, int g, int b) a, (int r, int g, int b) b) =>
-        Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b);
-
-    static void Near(Image img, int x, int y, (int, int, int) want, string what)
-    {
-        var got = WindowRun.Pixel(img, x, y);
-        Assert.True(Distance(got, want) < 40, $"{what} at ({x}, {y}): {got}, expected about {want}");
-    }
-
     [Fact]
     public void The_main_menu_shows_its_campaigns_and_free_play_once_the_first_roll_has_closed()
     {
@@ -22,10 +13,10 @@ public class MenuWindowTests
         var img = Raylib.LoadImage(run.Shot);
         try
         {
-            Near(img, 690, 1250, (255, 120, 150), "campaign 1 card");
-            Near(img, 690, 1000, (80, 150, 240), "campaign 2 card");
-            Near(img, 690, 750, (170, 120, 255), "campaign 3 card");
-            Near(img, 840, 530, (90, 200, 120), "free play button");
+            WindowRun.Near(img, 690, 1250, (255, 120, 150), "campaign 1 card");
+            WindowRun.Near(img, 690, 1000, (80, 150, 240), "campaign 2 card");
+            WindowRun.Near(img, 690, 750, (170, 120, 255), "campaign 3 card");
+            WindowRun.Near(img, 840, 530, (90, 200, 120), "free play button");
             var title = WindowRun.Pixel(img, 540, 1920 - 10);
             Assert.True(title.b > title.r && title.r < 90, $"top bar {title}");
         }
@@ -45,10 +36,10 @@ public class MenuWindowTests
         var img = Raylib.LoadImage(run.Shot);
         try
         {
-            Near(img, 100, 1510, (80, 170, 255), "bought level 1");
-            Near(img, 440, 1510, (255, 196, 60), "level 2 on offer");
-            Near(img, 780, 1510, (65, 68, 86), "locked level 3");
-            Near(img, 100, 1270, (65, 68, 86), "locked level 4");
+            WindowRun.Near(img, 100, 1510, (80, 170, 255), "bought level 1");
+            WindowRun.Near(img, 440, 1510, (255, 196, 60), "level 2 on offer");
+            WindowRun.Near(img, 780, 1510, (65, 68, 86), "locked level 3");
+            WindowRun.Near(img, 100, 1270, (65, 68, 86), "locked level 4");
             var bar = WindowRun.Pixel(img, 540, 1900);
             Assert.True(bar.b > bar.r && bar.r < 90, $"top bar {bar}");
         }

@@ -45,6 +45,16 @@ public sealed class WindowRun : IDisposable
         return (c.R, c.G, c.B);
     }
 
+    public static int Distance((int r, int g, int b) a, (int r, int g, int b) b) =>
+        Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b);
+
+    /// <summary>Asserts that the pixel at a canvas point is about the expected colour.</summary>
+    public static void Near(Image img, int x, int y, (int, int, int) want, string what)
+    {
+        var got = Pixel(img, x, y);
+        Assert.True(Distance(got, want) < 40, $"{what} at ({x}, {y}): {got}, expected about {want}");
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(Dir, true); } catch (IOException) { }
