@@ -7,9 +7,15 @@ namespace BalloonField.Desktop;
 /// <summary>The real window: runs the game's frames, draws the canvas letterboxed, feeds mouse and keys.</summary>
 public sealed class DesktopHost
 {
-    const int CanvasW = 1080, CanvasH = 1920;
+    const int CanvasW = FramePainter.CanvasW, CanvasH = FramePainter.CanvasH;
     readonly HostOptions _options;
     readonly InputScript? _script;
+
+    /// <summary>Called once the first scene is built (benchmarks set their level up here).</summary>
+    public Action<GameHost>? Prepared { get; init; }
+
+    /// <summary>Called after every shown frame with its number.</summary>
+    public Action<GameHost, int>? FrameShown { get; init; }
 
     public DesktopHost(HostOptions options, InputScript? script)
     {
@@ -47,11 +53,7 @@ public sealed class DesktopHost
         var host = new GameHost(dataDir, _options.Seed, null, log);
         var rt = host.Runtime;
         using var audio = new AudioDevice(log);
-        var target = Raylib.LoadRenderTexture(CanvasW, CanvasH);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        var art = new Art(FindFont());
-        var world = new WorldRenderer(art);
-        var ui = new InterfaceRenderer(art);
+        var painter = new FramePainter(FindFont());
 
         var first = _options.Editor ? "Editor" : _options.Scene;
         if (first != null)
@@ -65,6 +67,7 @@ public sealed class DesktopHost
             host.LoadScene(first);
         }
         else host.Start();
+        Prepared?.Invoke(host);
 
         int frame = 0;
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
@@ -80,27 +83,14 @@ public sealed class DesktopHost
             bool last = _options.Frames is int n && frame >= n;
             host.RunFrame(step, () =>
             {
-                Raylib.BeginTextureMode(target);
-                Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 48, 255));
-                var cam = rt.mainCamera ?? new Platform.Camera();
-                world.Draw(rt, cam);
-                ui.Draw(rt, cam);
-                Raylib.EndTextureMode();
-
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(8, 10, 24, 255));
-                var src = new Rectangle(0, 0, CanvasW, -CanvasH);
-                var dst = new Rectangle(offset.X, offset.Y, CanvasW * scale, CanvasH * scale);
-                Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0, Raylib_cs.Color.White);
-                Raylib.EndDrawing();
+                painter.Paint(rt, scale, offset, last ? _options.Screenshot : null);
                 audio.Play(rt);
-                if (last && _options.Screenshot != null) SaveScreenshot(target, _options.Screenshot);
             });
+            FrameShown?.Invoke(host, frame);
             if (last) break;
         }
 
-        Raylib.UnloadRenderTexture(target);
-        art.Dispose();
+        painter.Dispose();
         Raylib.CloseWindow();
         logFile?.Dispose();
         return 0;
@@ -127,16 +117,6 @@ public sealed class DesktopHost
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.QueueBackspace();
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.QueueWheel(wheel);
-    }
-
-    static void SaveScreenshot(RenderTexture2D target, string file)
-    {
-        var img = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.ImageFlipVertical(ref img);
-        var dir = Path.GetDirectoryName(Path.GetFullPath(file));
-        if (dir != null) Directory.CreateDirectory(dir);
-        Raylib.ExportImage(img, file);
-        Raylib.UnloadImage(img);
     }
 
     static string? FindFont()

@@ -10,11 +10,18 @@ public sealed class WorldRenderer
 {
     readonly Art _art;
     readonly List<(int order, float z, int seq, Component c)> _items = new();
+    int _particleStride = 1;
+    int _cachedCount;
 
     public WorldRenderer(Art art) { _art = art; }
 
-    public void Draw(SceneRuntime rt, Platform.Camera cam)
+    /// <summary>The preference that halves the effects for players who want less motion.</summary>
+    public const string ReduceMotionKey = "ReduceMotion";
+
+    /// <summary>Gathers what the scene shows, in drawing order; call once a frame before drawing.</summary>
+    public void Collect(SceneRuntime rt)
     {
+        _particleStride = rt.Prefs.GetInt(ReduceMotionKey) == 1 ? 2 : 1;
         _items.Clear();
         int seq = 0;
         foreach (var o in rt.Objects)
@@ -30,10 +37,40 @@ public sealed class WorldRenderer
                 }
             }
         }
-        _items.Sort((a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.z != b.z ? b.z.CompareTo(a.z) : a.seq.CompareTo(b.seq));
+        _items.Sort(DrawOrder);
+    }
+
+    /// <summary>
+    /// The leading sprites that never change their look (sky, field with its grid) go into a picture at the
+    /// window's size, made again only when they move or the window changes. Call outside the frame's drawing.
+    /// </summary>
+    public void CacheBackground(Platform.Camera cam, BackgroundCache cache, float scale)
+    {
+        cache.Begin();
+        _cachedCount = 0;
         float ppu = cam.PixelsPerUnit;
         foreach (var (_, _, _, c) in _items)
         {
+            if (c is not SpriteRenderer sr || !BackgroundCache.Holds(sr.sprite!.kind)) break;
+            cache.Add(sr.sprite.kind, Bounds(sr, cam, ppu), sr.color);
+            _cachedCount++;
+        }
+        if (_cachedCount == 0 || cache.Matches(scale)) return;
+        cache.Render(scale, () =>
+        {
+            for (int i = 0; i < _cachedCount; i++) Sprite((SpriteRenderer)_items[i].c, cam, ppu);
+        });
+    }
+
+    /// <summary>Draws the gathered items; with a cache, its picture stands in for the leading ones.</summary>
+    public void Draw(Platform.Camera cam, BackgroundCache? cache)
+    {
+        float ppu = cam.PixelsPerUnit;
+        int first = 0;
+        if (cache != null && _cachedCount > 0) { cache.Draw(); first = _cachedCount; }
+        for (int i = first; i < _items.Count; i++)
+        {
+            var c = _items[i].c;
             switch (c)
             {
                 case SpriteRenderer sr: Sprite(sr, cam, ppu); break;
@@ -42,6 +79,23 @@ public sealed class WorldRenderer
             }
         }
     }
+
+    static Rectangle Bounds(SpriteRenderer sr, Platform.Camera cam, float ppu)
+    {
+        var c = ToPixels(cam, sr.transform.position);
+        var scale = sr.transform.lossyScale;
+        var size = sr.sprite!.size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * ppu;
+        return new Rectangle(c.X - size.X / 2, c.Y - size.Y / 2, size.X, size.Y);
+    }
+
+    static readonly Comparison<(int order, float z, int seq, Component c)> DrawOrder = (a, b) =>
+    {
+        if (a.order != b.order) return a.order.CompareTo(b.order);
+        if (a.z != b.z) return b.z.CompareTo(a.z);
+        // Bursts of one kind go together, so they are drawn in one pass.
+        if (a.c is ParticleEmitter pa && b.c is ParticleEmitter pb && pa.kind != pb.kind) return string.CompareOrdinal(pa.kind, pb.kind);
+        return a.seq.CompareTo(b.seq);
+    };
 
     static Vector2 ToPixels(Platform.Camera cam, Vector3 world)
     {
@@ -64,7 +118,7 @@ public sealed class WorldRenderer
                 for (int i = 0; i < 26; i++)
                 {
                     float x = (i * 397 % 1080), y = (i * 733 % 1920);
-                    Raylib.DrawCircleV(new Vector2(x, y), 3 + i % 4, Art.Rgba(255, 255, 255, 40));
+                    Shapes.Circle(new Vector2(x, y), 3 + i % 4, Art.Rgba(255, 255, 255, 40));
                 }
                 break;
             case "field":
@@ -72,9 +126,9 @@ public sealed class WorldRenderer
                 var r = new Rectangle(c.X - size.X / 2, c.Y - size.Y / 2, size.X, size.Y);
                 Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, Art.Rgba(200, 232, 255), Art.Rgba(236, 222, 255));
                 for (float gx = r.X + 60; gx < r.X + r.Width; gx += 120)
-                    Raylib.DrawLineEx(new Vector2(gx, r.Y), new Vector2(gx, r.Y + r.Height), 2, Art.Rgba(255, 255, 255, 70));
+                    Shapes.Line(new Vector2(gx, r.Y), new Vector2(gx, r.Y + r.Height), 2, Art.Rgba(255, 255, 255, 70));
                 for (float gy = r.Y + 60; gy < r.Y + r.Height; gy += 120)
-                    Raylib.DrawLineEx(new Vector2(r.X, gy), new Vector2(r.X + r.Width, gy), 2, Art.Rgba(255, 255, 255, 70));
+                    Shapes.Line(new Vector2(r.X, gy), new Vector2(r.X + r.Width, gy), 2, Art.Rgba(255, 255, 255, 70));
                 break;
             }
             case "veil":
@@ -110,12 +164,18 @@ public sealed class WorldRenderer
         _art.Text(t.text, c, size, Art.C(t.color));
     }
 
+    // Sorting keeps a scene's emitters of one kind next to each other, so their quads share one batch.
     void Particles(ParticleEmitter p, Platform.Camera cam, float ppu)
     {
-        foreach (var q in p.Particles)
+        var all = p.Particles;
+        bool quads = _art.Atlas.HasLook(p.kind);
+        for (int i = 0; i < all.Count; i += _particleStride)
         {
+            var q = all[i];
             var c = ToPixels(cam, new Vector3(q.Position, 0));
-            _art.Round(p.kind, c, MathF.Max(q.Size * ppu, 1.5f), p.ColorOf(q));
+            float r = MathF.Max(q.Size * ppu, 1.5f);
+            if (quads) _art.Atlas.Draw(p.kind, c, r, Art.C(p.ColorOf(q)));
+            else _art.Round(p.kind, c, r, p.ColorOf(q));
         }
     }
 }
