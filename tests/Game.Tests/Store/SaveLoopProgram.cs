@@ -10,6 +10,7 @@ public static class SaveLoopProgram
 {
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "top-list-loop") return Missions.TopListLoop.Run(args[1]);
         if (args.Length != 2 || args[0] != "save-loop") return 2;
         var log = new DebugLog { Sink = Console.Error };
         PIPES_DATA.Setup(new DataDirectory(args[1]), new ResourceTexts(), log);
