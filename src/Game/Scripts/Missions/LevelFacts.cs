@@ -22,7 +22,7 @@ public sealed class LevelFacts
     public int points;
     public int[] campaign_wins = new int[4];   // won levels of each campaign, this one included
 
-    public bool Tutorial => code is >= 5 and <= 8;
-    public bool FreePlay => campaign == 0 && code is >= 0 and <= 3;
+    public bool Tutorial => SceneCodes.IsTutorial(code);
+    public bool FreePlay => campaign == 0 && code is >= SceneCodes.Easy and <= SceneCodes.Expert;
     public int Bonuses => freezes + magnets + traps;
 }

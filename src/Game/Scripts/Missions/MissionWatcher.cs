@@ -37,7 +37,7 @@ public sealed class MissionWatcher : Behaviour
     {
         var gm = GM;
         if (filler == null || gm == null) return;
-        facts.code = Prefs.GetInt("ActiveScene");
+        facts.code = Prefs.GetInt(SceneCodes.Key);
         var level = PIPES_DATA.current_level;
         if (level != null && !facts.Tutorial && PIPES_DATA.campain_num is >= 1 and <= 3)
         {
