@@ -43,6 +43,6 @@ public static class Program
         GameLocator.Find().Register(scenes);
         if (!scenes.Contains(options.Scene))
             throw new HostOptions.UsageError(
-                $"unknown scene \"{options.Scene}\". Known scenes: {string.Join(", ", scenes.Names.Order(StringComparer.Ordinal))}.");
+                $"Unknown scene \"{options.Scene}\". Known scenes: {string.Join(", ", scenes.Names.Order(StringComparer.Ordinal))}.");
     }
 }

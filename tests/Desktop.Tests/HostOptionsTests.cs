@@ -45,7 +45,7 @@ public class HelpAndSceneTests
         using var run = new WindowRun();
         run.Run(false, args);
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains("unknown scene", run.Errors);
+        Assert.Contains("Unknown scene", run.Errors);
         foreach (var scene in new[] { "MainMenu", "CampainScene", "MainGame", "Tutorial_level_bonus" }) Assert.Contains(scene, run.Errors);
     }
 
