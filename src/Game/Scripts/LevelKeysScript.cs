@@ -48,7 +48,7 @@ public sealed class LevelKeysScript : Behaviour
         if (Shown(ui.local_shop)) { ui.local_shop!.SetActive(false); ui.UnPause(); return; }
         if (Shown(ui.bonus_shop)) { ui.bonus_shop!.SetActive(false); ui.UnPause(); return; }
         if (Shown(ui.LandscapeTutorial)) { ui.tutorialOff(); return; }
-        if (Shown(ui.WinScreen_panel)) { Runtime.LoadScene("Menu"); return; }
+        if (Shown(ui.WinScreen_panel)) { Runtime.LoadScene(SceneNames.Menu); return; }
         if (Shown(ui.bonus_panel)) { ui.open_bonus_button(); return; }
         ShowPause(ui);
     }

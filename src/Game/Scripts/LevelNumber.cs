@@ -9,5 +9,5 @@ public static class LevelNumber
     public static string Shown(int index) => (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>A tutorial code (5 to 8) as its step of the four.</summary>
-    public static string TutorialStep(int code) => $"{code - 4} of 4";
+    public static string TutorialStep(int code) => $"{code - SceneCodes.TutorialFinger + 1} of 4";
 }
