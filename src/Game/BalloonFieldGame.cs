@@ -32,6 +32,10 @@ public sealed class BalloonFieldGame : IGame
         CampainManager.instance = null;
         EditorManager.instance = null;
         PIPES_DATA.Setup(runtime.Data, runtime.Resources, runtime.Log);
+        EditorManager.ForgetKept();
+        LevelSandbox.Reset();
+        PlayerLevel.Reset();
+        runtime.SceneBuilding += name => PlayerLevel.SceneBuilding(runtime, name);
     }
 
     public string StartScene(SceneRuntime runtime) => SplashScene.Name;
