@@ -44,6 +44,7 @@ public sealed partial class SceneRuntime
     public ResourceTexts Resources { get; } = new();
     public AudioEvents Audio { get; } = new();
     public PhysicsBridge Physics { get; }
+    public ParticleSystem Particles { get; }
     public SequenceRunner Sequences { get; }
     public SceneRegistry Scenes { get; } = new();
     public IClock Clock { get; set; } = new SystemClock();
@@ -69,11 +70,15 @@ public sealed partial class SceneRuntime
         Random = new RandomSource(seed);
         Prefs = new PreferenceStore(data.path + PreferenceStore.FileName, Log);
         Physics = new PhysicsBridge(this);
+        Particles = new ParticleSystem(this);
         Sequences = new SequenceRunner(this);
         Ads = new HouseAdService(this);
     }
 
     public IReadOnlyList<SceneObject> Objects => _objects;
+
+    /// <summary>Scene objects created since the runtime began (benchmarks count those a frame makes).</summary>
+    public long ObjectsCreated => _serial;
 
     // ---------------- objects ----------------
 
@@ -267,6 +272,7 @@ public sealed partial class SceneRuntime
         _pressedPanels.Clear();
         _focused = null;
         Physics.Reset();
+        Particles.Clear();
         foreach (var o in _objects) Physics.Refresh(o);
         _physicsAccumulator = 0;
         mainCamera = new Camera();
