@@ -32,6 +32,8 @@ public sealed class BalloonFieldGame : IGame
         CampainManager.instance = null;
         EditorManager.instance = null;
         PIPES_DATA.Setup(runtime.Data, runtime.Resources, runtime.Log);
+        TopListBook.Reset();
+        Profiles.Setup(runtime);
         EditorManager.ForgetKept();
         LevelSandbox.Reset();
         PlayerLevel.Reset();
