@@ -45,6 +45,7 @@ public static class LevelSandbox
         if (PIPES_DATA.global_campain1_data != null) PIPES_DATA.refreshCampain1Data();
         if (PIPES_DATA.global_campain2_data != null) PIPES_DATA.refreshCampain2Data();
         if (PIPES_DATA.global_campain3_data != null) PIPES_DATA.refreshCampain3Data();
+        PlayerRecords.Reset();
     }
 
     static void Put(PreferenceStore prefs, string key, int? value)
