@@ -72,7 +72,13 @@ public static partial class LevelHud
         var nextConfirm = MenuUi.Confirm(rt, panels, "NextLevelConfirm", "", "Open it", Ui.ButtonGreen, () => ui.button_LoadNextLevel(), "Not now");
         var next = Ui.Btn(rt, endPanel, "NextLevel", 0, 40, 620, 140, "Next level", Ui.ButtonGreen, () => ui.NextLevelPressed(), 56);
         Ui.Btn(rt, endPanel, "Restart", 0, -130, 620, 120, "Restart", Ui.ButtonBlue, () => ui.RestartLevel());
-        Ui.Btn(rt, endPanel, "Menu", 0, -290, 620, 120, "Main menu", Ui.ButtonBlue, () => ui.toMainMenuScene());
+        var menu = Ui.Btn(rt, endPanel, "Menu", 0, -290, 620, 120, "Main menu", Ui.ButtonBlue, () => ui.toMainMenuScene());
+        // A player's level has no next level, and its way out leads back to where it was started.
+        if (PlayerLevel.level != null)
+        {
+            next.Object.GetComponentInChildren<TextLabel>()!.text = "Play again";
+            menu.Object.GetComponentInChildren<TextLabel>()!.text = PlayerLevel.back_caption;
+        }
 
         var tutorial = Ui.Modal(rt, panels, "TutorialPanel", 860, 800, "HOW TO PLAY");
         Ui.Btn(rt, tutorial.FindChild("Panel")!, "Close", 0, -260, 420, 110, "Got it", Ui.ButtonGreen, () => ui.tutorialOff());
