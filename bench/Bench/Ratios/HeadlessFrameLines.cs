@@ -23,7 +23,7 @@ public sealed class HeadlessFrameLines : IRatioGroup
         {
             using var level = new BusyLevel(seed: 1 + l);
             var physics = level.Host.Runtime.Physics;
-            for (int i = 0; i < 60; i++) { level.Refill(); level.Frame(); }   // warm up
+            level.WarmUp(l == 0 ? 2 : 0.3);
             for (int i = 0; i < frames; i++)
             {
                 level.Refill();

@@ -136,7 +136,9 @@ public sealed class PhysicsBridge
             body.LinearDamping = rb.linearDrag;
             body.AngularDamping = rb.angularDrag;
             body.FixedRotation = rb.fixedRotation;
-            body.SleepingAllowed = false;
+            // Bodies at rest (filled balloons piled under the top wall) sleep and cost nothing; anything that
+            // moves them, a contact or code, wakes them.
+            body.SleepingAllowed = true;
         }
 
         for (int i = body.FixtureList.Count - 1; i >= 0; i--) body.Remove(body.FixtureList[i]);
@@ -205,10 +207,11 @@ public sealed class PhysicsBridge
                 if (s != l.BuiltScale) { ResizeOrRebuild(l, s); }
                 var p = t.position;
                 l.Body.SetTransform(new AVec(p.X, p.Y), t.rotation * (MathF.PI / 180f));
+                if (l.Body.BodyType != BodyType.Static) l.Body.Awake = true;
                 l.SeenVersion = t.Version;
             }
             var rb = l.Rb;
-            if (rb != null && rb.gravityScale != 0 && l.Body.BodyType == BodyType.Dynamic && l.Body.Enabled)
+            if (rb != null && rb.gravityScale != 0 && l.Body.BodyType == BodyType.Dynamic && l.Body.Enabled && l.Body.Awake)
             {
                 var v = l.Body.LinearVelocity;
                 l.Body.LinearVelocity = new AVec(v.X, v.Y - 9.81f * rb.gravityScale * step);
