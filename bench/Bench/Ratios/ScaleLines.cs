@@ -44,7 +44,7 @@ public sealed class ScaleLines : IRatioGroup
         return Alternation.Median(t);
     }
 
-    sealed class LargeField : IDisposable
+    public sealed class LargeField : IDisposable
     {
         readonly string _dir = Path.Combine(Path.GetTempPath(), "bf-bench-" + Guid.NewGuid().ToString("N"));
         public HeadlessHost Host { get; }
