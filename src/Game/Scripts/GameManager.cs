@@ -51,7 +51,7 @@ public sealed partial class GameManager : Behaviour
     public TextLabel? tutorial_text_use_bonus;
 
     static FillerScript? Filler => FillerScript.instance;
-    int ActiveScene => Prefs.GetInt("ActiveScene");
+    int ActiveScene => Prefs.GetInt(SceneCodes.Key);
 
     public override void Created()
     {
@@ -79,17 +79,16 @@ public sealed partial class GameManager : Behaviour
         var filler = Filler;
         switch (ActiveScene)
         {
-            case 5: SetTutorial(filler, 30, 999); break;
-            case 6: SetTutorial(filler, 1, 999); break;
-            case 7: SetTutorial(filler, 20, 999); break;
-            case 8: SetTutorial(filler, 30, 999); bonus_timer = now; break;
+            case SceneCodes.TutorialFinger: SetTutorial(filler, 30, 999); break;
+            case SceneCodes.TutorialSnitch: SetTutorial(filler, 1, 999); break;
+            case SceneCodes.TutorialStrikers: SetTutorial(filler, 20, 999); break;
+            case SceneCodes.TutorialBonus: SetTutorial(filler, 30, 999); bonus_timer = now; break;
             default: GetLevelData(); break;
         }
 
         _win = false;
         Time.timeScale = 1f;
-        if (PIPES_DATA.global_player_data != null && audio_source != null)
-            audio_source.volume = PIPES_DATA.global_player_data.volume_set;
+        if (audio_source != null) audio_source.volume = PIPES_DATA.PlayerRecord().volume_set;
         if (audio_source != null && start_sound.Count > 0)
         {
             audio_source.clip = start_sound[Random.Range(0, start_sound.Count)];
@@ -111,7 +110,7 @@ public sealed partial class GameManager : Behaviour
     public override void EveryFrame()
     {
         if (instance == null) instance = this;
-        if (Input.KeyUp("Escape")) Runtime.LoadScene("Menu");
+        if (Input.KeyUp("Escape")) Runtime.LoadScene(SceneNames.Menu);
         BonusTimerStep();
         TimerStep();
     }
