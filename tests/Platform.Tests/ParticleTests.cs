@@ -96,6 +96,18 @@ public class ParticleTests
     }
 
     [Fact]
+    public void Bursts_leave_the_game_random_sequence_alone()
+    {
+        float[] Draws(int burst)
+        {
+            using var w = new TestWorld(_ => { });
+            w.Rt.Particles.Burst(Spark, Vector3.Zero, burst, 0.1f);
+            return Enumerable.Range(0, 5).Select(_ => w.Rt.Random.Value()).ToArray();
+        }
+        Assert.Equal(Draws(0), Draws(50));
+    }
+
+    [Fact]
     public void A_scene_load_clears_the_particles()
     {
         using var w = new TestWorld(_ => { }, ("Other", _ => { }));

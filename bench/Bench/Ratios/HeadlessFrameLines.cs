@@ -46,4 +46,14 @@ public sealed class HeadlessFrameLines : IRatioGroup
         yield return new RatioLine("frame-bytes", (double)bytes / measured, Goal.Max(8192));
         yield return new RatioLine("effect-objects", (double)objects / measured, Goal.Max(0));
     }
+
+    /// <summary>How many of the objects a frame created (the newest ones) are particle effects.</summary>
+    static int EffectObjects(BalloonField.Platform.SceneRuntime rt, long created)
+    {
+        int n = 0;
+        var all = rt.Objects;
+        for (int i = all.Count - 1; i >= 0 && created > 0; i--, created--)
+            if (all[i].GetComponent<BalloonField.Platform.ParticleEmitter>() != null) n++;
+        return n;
+    }
 }

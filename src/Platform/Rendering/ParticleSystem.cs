@@ -66,8 +66,15 @@ public sealed class ParticleSystem
 {
     readonly SceneRuntime _rt;
     readonly List<ParticleBuffer> _buffers = new();
+    // Effects draw from their own source, so how many particles a burst makes (or the "reduce motion" setting)
+    // never changes what the game draws next.
+    readonly RandomSource _random;
 
-    internal ParticleSystem(SceneRuntime rt) { _rt = rt; }
+    internal ParticleSystem(SceneRuntime rt, int? seed)
+    {
+        _rt = rt;
+        _random = new RandomSource(seed.HasValue ? unchecked(seed.Value * 7919 + 17) : null);
+    }
 
     /// <summary>The buffers in the order they were first used; empty ones stay for reuse.</summary>
     public IReadOnlyList<ParticleBuffer> Buffers => _buffers;
@@ -83,7 +90,7 @@ public sealed class ParticleSystem
         int n = Scaled(count);
         if (n <= 0) return;
         var buffer = BufferOf(look);
-        var random = _rt.Random;
+        var random = _random;
         var c = new Vector2(centre.X, centre.Y);
         for (int i = 0; i < n; i++)
         {
