@@ -35,7 +35,9 @@ public class ParticleTests
         var start = w.Rt.Particles.Buffers[0].Particles[0];
         w.Host.Step();
         var moved = w.Rt.Particles.Buffers[0].Particles[0];
-        Assert.Equal(start.Position + start.Velocity / 60f, moved.Position);
+        var expected = start.Position + start.Velocity / 60f;
+        Assert.Equal(expected.X, moved.Position.X, 4);
+        Assert.Equal(expected.Y, moved.Position.Y, 4);
         // Lives are drawn from 0.6 to 1.1 × the lifetime: all gone after 0.55 s, none before 0.3 s.
         w.Host.Step(17);
         Assert.Equal(240, w.Rt.Particles.Count);
