@@ -34,6 +34,10 @@ public sealed class BalloonFieldGame : IGame
         PIPES_DATA.Setup(runtime.Data, runtime.Resources, runtime.Log);
         TopListBook.Reset();
         Profiles.Setup(runtime);
+        EditorManager.ForgetKept();
+        LevelSandbox.Reset();
+        PlayerLevel.Reset();
+        runtime.SceneBuilding += name => PlayerLevel.SceneBuilding(runtime, name);
     }
 
     public string StartScene(SceneRuntime runtime) => SplashScene.Name;
