@@ -33,6 +33,8 @@ public sealed class BalloonFieldGame : IGame
         EditorManager.instance = null;
         PIPES_DATA.Setup(runtime.Data, runtime.Resources, runtime.Log);
         if (runtime.Ads is HouseAdService house) house.Card = AdsManager.HouseCard;
+        TopListBook.Reset();
+        Profiles.Setup(runtime);
     }
 
     public string StartScene(SceneRuntime runtime) => SplashScene.Name;

@@ -37,6 +37,8 @@ public static class PIPES_DATA
 
 
     static RecordFiles? _files;
+    static ResourceTexts? _resources;
+    static DebugLog? _log;
 
     /// <summary>Back to program-start values, keeping the services the store reads and writes through.</summary>
     public static void Setup(DataDirectory data, ResourceTexts resources, DebugLog log)
@@ -60,8 +62,17 @@ public static class PIPES_DATA
         campain_num = 0;
         campain = false;
         shop_scene = false;
+        _resources = resources;
+        _log = log;
         _files = new RecordFiles(data, resources, log);
     }
+
+    /// <summary>Record files are read from and written to another folder from now on (a local player's own).</summary>
+    public static void UseFolder(DataDirectory data) => _files = new RecordFiles(data, _resources!, _log!);
+
+    // Records beyond the store's own (missions, top lists) are loaded and saved the same safe way.
+    internal static T LoadOrCreateRecord<T>(string fileName, Func<T> starting) where T : class, new() => LoadOrCreate(fileName, starting);
+    internal static void SaveRecord(string fileName, object record) => Save(fileName, record);
 
     const string PlayerFile = "Player_data.xml";
     const string ShopFile = "Shop_data.xml";
