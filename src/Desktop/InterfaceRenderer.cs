@@ -103,7 +103,7 @@ public sealed class InterfaceRenderer
 
     /// <summary>Whether an interface image of this kind has a drawing (the rest show the missing-art mark).</summary>
     public static bool Draws(string kind) =>
-        PictureKinds.Contains(kind) || ButtonKinds.Contains(kind) ||
+        PictureKinds.Contains(kind) || ButtonKinds.Contains(kind) || PlayerArt.Draws(kind) ||
         (kind.StartsWith(PraisePrefix, StringComparison.Ordinal) && kind.Length > PraisePrefix.Length);
 
     void Picture(string kind, Vector2 c, Vector2 size, RColor colour, float fill)

@@ -25,6 +25,7 @@ public static class ArtKinds
         "bonus_freeze", "bonus_magnet", "bonus_trap", "progress_balloon", "progress_ring",
         "level_done", "level_open", "level_buy", "level_locked", "lock_overlay",
         "input_field", "editor_panel", "editor_field", "editor_end", "editor_pipe", "editor_segment",
+        "mission_row", "mission_tick", "mission_open", "mission_banner", "chart_days", "chart_scores",
     };
 
     /// <summary>An interface image that shows a word of praise in the game's praise lettering.</summary>
