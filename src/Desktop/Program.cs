@@ -20,10 +20,9 @@ public static class Program
         catch (HostOptions.UsageError e) { Console.Error.WriteLine(e.Message); return 2; }
         catch (InputScript.FormatError e) { Console.Error.WriteLine(e.Message); return 2; }
 
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayCheck.Problem() is { } problem)
         {
-            Console.Error.WriteLine("No display: set DISPLAY (or run under xvfb-run) to open the game window.");
+            Console.Error.WriteLine(problem);
             return 1;
         }
         return new DesktopHost(options, script).Run();

@@ -35,6 +35,10 @@ public sealed class BalloonFieldGame : IGame
         if (runtime.Ads is HouseAdService house) house.Card = AdsManager.HouseCard;
         TopListBook.Reset();
         Profiles.Setup(runtime);
+        EditorManager.ForgetKept();
+        LevelSandbox.Reset();
+        PlayerLevel.Reset();
+        runtime.SceneBuilding += name => PlayerLevel.SceneBuilding(runtime, name);
     }
 
     public string StartScene(SceneRuntime runtime) => SplashScene.Name;

@@ -11,6 +11,9 @@ public sealed class WindowRun : IDisposable
     public int ExitCode { get; private set; }
     public string Output { get; private set; } = "";
 
+    /// <summary>Environment variables set (or, when null, removed) for the program's run.</summary>
+    public readonly Dictionary<string, string?> Environment = new();
+
     public WindowRun() { Directory.CreateDirectory(Dir); }
 
     public string WriteInput(string text)
@@ -28,7 +31,7 @@ public sealed class WindowRun : IDisposable
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "BalloonField.dll");
         var screen = display
-            ? ScreenFinder.Find(Environment.GetEnvironmentVariable("PATH"), Environment.GetEnvironmentVariable("DISPLAY"))
+            ? ScreenFinder.Find(System.Environment.GetEnvironmentVariable("PATH"), System.Environment.GetEnvironmentVariable("DISPLAY"))
             : Screen.None;
         if (display && screen == Screen.None) Assert.Skip(NoScreenReason);
         var psi = screen == Screen.Virtual
@@ -37,6 +40,8 @@ public sealed class WindowRun : IDisposable
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
         if (!display) { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
+        foreach (var (name, value) in Environment)
+            if (value == null) psi.Environment.Remove(name); else psi.Environment[name] = value;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -65,7 +65,13 @@ public static partial class LevelHud
         endPanel.AddComponent(new ShowPointsScript { label = score });
         var next = Ui.Btn(rt, endPanel, "NextLevel", 0, 40, 620, 140, "Next level", Ui.ButtonGreen, () => ui.button_LoadNextLevel(), 56);
         Ui.Btn(rt, endPanel, "Restart", 0, -130, 620, 120, "Restart", Ui.ButtonBlue, () => ui.RestartLevel());
-        Ui.Btn(rt, endPanel, "Menu", 0, -290, 620, 120, "Main menu", Ui.ButtonBlue, () => ui.toMainMenuScene());
+        var menu = Ui.Btn(rt, endPanel, "Menu", 0, -290, 620, 120, "Main menu", Ui.ButtonBlue, () => ui.toMainMenuScene());
+        // A player's level has no next level, and its way out leads back to where it was started.
+        if (PlayerLevel.level != null)
+        {
+            next.Object.GetComponentInChildren<TextLabel>()!.text = "Play again";
+            menu.Object.GetComponentInChildren<TextLabel>()!.text = PlayerLevel.back_caption;
+        }
 
         var tutorial = Ui.Modal(rt, canvas, "TutorialPanel", 860, 800, "HOW TO PLAY");
         Ui.Btn(rt, tutorial.FindChild("Panel")!, "Close", 0, -260, 420, 110, "Got it", Ui.ButtonGreen, () => ui.tutorialOff());

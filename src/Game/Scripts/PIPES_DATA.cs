@@ -250,7 +250,12 @@ public static class PIPES_DATA
     static T LoadOrCreate<T>(string fileName, Func<T> starting, Action<T>? afterLoad = null) where T : class, new() =>
         Files.LoadOrCreate(fileName, starting, afterLoad);
 
-    static void Save(string fileName, object record) => Files.Save(fileName, record);
+    static void Save(string fileName, object record)
+    {
+        // A test play or a replay must leave the player's progress as it was.
+        if (LevelSandbox.active) return;
+        Files.Save(fileName, record);
+    }
 
     static SceneData ReadPack(string name) => Files.ReadPack(name);
 

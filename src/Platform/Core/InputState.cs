@@ -34,11 +34,32 @@ public sealed class InputState
     public void QueueChar(char c) { if (c == '\b' || !char.IsControl(c)) _pendingTyped.Append(c); }
     public void QueueBackspace() => _pendingTyped.Append('\b');
 
+    /// <summary>This frame's input as taken at its start.</summary>
+    public InputFrame Capture(float step) =>
+        new(step, pressBegan, pressEnded, pressHeld, pointer, wheel, _keysUp.Count == 0 ? Array.Empty<string>() : _keysUp.Order(StringComparer.Ordinal).ToArray(), typed);
+
+    /// <summary>Makes the next frame's input exactly a recorded one; whatever the device queued is dropped.</summary>
+    public void Replace(InputFrame f)
+    {
+        _pendingDown = f.Down;
+        _pendingUp = f.Up;
+        _pendingHeld = f.Held;
+        _pendingPointer = f.Pointer;
+        _pendingWheel = f.Wheel;
+        _pendingKeys.Clear();
+        foreach (var k in f.Keys) _pendingKeys.Add(k);
+        _pendingTyped.Clear();
+        _pendingTyped.Append(f.Typed);
+        _forcedHeld = f.Held;
+    }
+    bool? _forcedHeld;
+
     internal void Snapshot()
     {
         pressBegan = _pendingDown;
         pressEnded = _pendingUp;
-        pressHeld = _pendingHeld || _pendingDown;
+        pressHeld = _forcedHeld ?? (_pendingHeld || _pendingDown);
+        _forcedHeld = null;
         pointer = _pendingPointer;
         wheel = _pendingWheel;
         _keysUp.Clear();

@@ -56,6 +56,12 @@ public sealed partial class SceneRuntime
     public string? RequestedScene { get; private set; }
     /// <summary>Called after a new scene has been built (hosts hook devices here).</summary>
     public event Action<string>? SceneLoaded;
+    /// <summary>Called when the old scene has ended and the named one is about to be built.</summary>
+    public event Action<string>? SceneBuilding;
+    /// <summary>Maps a scene asked for to the one to load (a level played from elsewhere returns there).</summary>
+    public Func<string, string>? Redirect { get; set; }
+    /// <summary>Frames recorded or played back by the host.</summary>
+    public FrameTape Tape { get; } = new();
 
     public SceneRuntime(DataDirectory data, int? seed, DebugLog? log = null)
     {
@@ -224,6 +230,7 @@ public sealed partial class SceneRuntime
     /// <summary>Asks for a scene; it is built at the end of this frame. An unknown name is logged and ignored.</summary>
     public void LoadScene(string name)
     {
+        if (Redirect != null) name = Redirect(name);
         RequestedScene = name;
         if (!Scenes.Contains(name)) { Log.Write($"Scene \"{name}\" is not registered; staying in \"{SceneName}\"."); return; }
         _pendingScene = name;
@@ -232,6 +239,7 @@ public sealed partial class SceneRuntime
     /// <summary>Loads a scene in the background; it is done after a couple of frames and then replaces this one.</summary>
     public SceneLoad LoadSceneAsync(string name)
     {
+        if (Redirect != null) name = Redirect(name);
         RequestedScene = name;
         var load = new SceneLoad(name, 2);
         if (!Scenes.Contains(name)) { Log.Write($"Scene \"{name}\" is not registered; staying in \"{SceneName}\"."); return load; }
@@ -240,6 +248,15 @@ public sealed partial class SceneRuntime
     }
 
     public void ReloadScene() => LoadScene(SceneName);
+
+    /// <summary>Drops a scene load asked for and not yet done; true if there was one.</summary>
+    public bool CancelSceneLoad()
+    {
+        bool any = _pendingScene != null || _pendingAsync != null;
+        _pendingScene = null;
+        _pendingAsync = null;
+        return any;
+    }
     public void Quit() => QuitRequested = true;
 
     /// <summary>Ends the current scene (all but objects kept across scenes) and builds the named one now.</summary>
@@ -263,6 +280,7 @@ public sealed partial class SceneRuntime
         _physicsAccumulator = 0;
         mainCamera = new Camera();
         SceneName = name;
+        SceneBuilding?.Invoke(name);
         BeginBuild();
         try { build(this); }
         finally { EndBuild(); }
