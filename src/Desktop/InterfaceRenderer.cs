@@ -95,7 +95,7 @@ public sealed class InterfaceRenderer
 
     static readonly HashSet<string> ButtonKinds = new(StringComparer.Ordinal)
     {
-        "rect", "button", "icon_pause", "icon_bonus", "icon_coin", "icon_back", "icon_sound_on", "icon_sound_off",
+        "rect", "button", "icon_pause", "icon_bonus", "icon_coin", "icon_back", "icon_sound_on", "icon_sound_off", "icon_settings",
         "bonus_freeze", "bonus_magnet", "bonus_trap",
     };
 

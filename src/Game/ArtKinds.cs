@@ -21,7 +21,7 @@ public static class ArtKinds
     {
         "rect", "button", "card", "panel", "pill", "dim", "bar_top", "bar_bottom", "ad_card",
         "gauge_back", "gauge_fill", "spark_dot", "star", "coin", "spinner", "hand", "hand_pressed",
-        "icon_balloon", "icon_pause", "icon_bonus", "icon_coin", "icon_back", "icon_sound_on", "icon_sound_off",
+        "icon_balloon", "icon_pause", "icon_bonus", "icon_coin", "icon_back", "icon_sound_on", "icon_sound_off", "icon_settings",
         "bonus_freeze", "bonus_magnet", "bonus_trap", "progress_balloon", "progress_ring",
         "level_done", "level_open", "level_buy", "level_locked", "lock_overlay",
         "input_field", "editor_panel", "editor_field", "editor_end", "editor_pipe", "editor_segment",
