@@ -62,6 +62,9 @@ public sealed partial class SceneRuntime
     public Func<string, string>? Redirect { get; set; }
     /// <summary>Frames recorded or played back by the host.</summary>
     public FrameTape Tape { get; } = new();
+    /// <summary>A file handed to the game (given on the command line or dropped on the window).</summary>
+    public event Action<string>? FileOpened;
+    public void OpenFile(string path) => FileOpened?.Invoke(path);
 
     public SceneRuntime(DataDirectory data, int? seed, DebugLog? log = null)
     {
