@@ -230,7 +230,7 @@ public sealed class InterfaceRenderer
                 Raylib.DrawRingLines(c, g * 0.8f, g * 0.85f, 0, 360, 32, Art.Rgba(190, 130, 20));
                 _art.Text("$", c, g * 1.4f, Art.Rgba(190, 130, 20));
                 break;
-            case "icon_back" or "icon_sound_on" or "icon_sound_off":
+            case "icon_back" or "icon_sound_on" or "icon_sound_off" or "icon_settings":
                 MenuArt.Icon(kind, c, g, Art.Rgba(50, 60, 110, colour.A));
                 break;
             case "bonus_freeze" or "bonus_magnet" or "bonus_trap":

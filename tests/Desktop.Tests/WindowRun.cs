@@ -10,6 +10,8 @@ public sealed class WindowRun : IDisposable
     public string Shot => Path.Combine(Dir, "shot.png");
     public int ExitCode { get; private set; }
     public string Output { get; private set; } = "";
+    public string Out { get; private set; } = "";
+    public string Errors { get; private set; } = "";
 
     /// <summary>Environment variables set (or, when null, removed) for the program's run.</summary>
     public readonly Dictionary<string, string?> Environment = new();
@@ -47,7 +49,9 @@ public sealed class WindowRun : IDisposable
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(180_000)) { p.Kill(true); throw new TimeoutException("the window run did not finish"); }
         ExitCode = p.ExitCode;
-        Output = stdout.Result + stderr.Result;
+        Out = stdout.Result;
+        Errors = stderr.Result;
+        Output = Out + Errors;
         return this;
     }
 

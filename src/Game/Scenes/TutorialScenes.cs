@@ -24,6 +24,7 @@ public static class TutorialScenes
     {
         var level = MainGameScene.BuildLevel(rt);
         level.Hud.BalloonsLeft.text = "999";
+        level.Hud.LevelCaption.text = "TUTORIAL";
         var button = level.Ui.LandscapeNextLevel!.GetComponent<Button>()!;
         button.onClick.Clear();
         button.onClick.Add(() => next(level.Ui));

@@ -43,8 +43,10 @@ public sealed partial class GameManager
         GetComponent<MissionWatcher>()?.LevelEnded(won: false);
         PlayOne(lose_sound);
         UIManager.instance?.LandscapeNextLevel?.SetActive(false);
+        int scored = points;
         points = 0;
         UIManager.instance?.LoseScreen();
+        UIManager.instance?.ShowLostPoints(scored);
         canvas_for_points?.SetActive(false);
     }
 

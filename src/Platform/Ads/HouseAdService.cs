@@ -57,6 +57,7 @@ public sealed class HouseAdScreen : Behaviour
     bool _done;
     TextLabel _count = null!;
     SceneObject _close = null!;
+    SceneObject _skip = null!;
 
     public bool CanClose => _left <= 0;
 
@@ -79,7 +80,7 @@ public sealed class HouseAdScreen : Behaviour
             screen._count = Label(rt, back, "", 0, -200, 60, Color.Bytes(200, 210, 255));
             screen._close = ButtonNode(rt, back, "Close", 0, -420, "Collect", Color.Bytes(90, 200, 120), () => screen.Finish(AdShowCompletion.Completed));
             screen._close.SetActive(false);
-            ButtonNode(rt, back, "Skip", 380, 860, "Skip", Color.Bytes(120, 120, 150), () => screen.Finish(AdShowCompletion.Skipped));
+            screen._skip = ButtonNode(rt, back, "Skip", 380, 860, "Skip", Color.Bytes(120, 120, 150), () => screen.Finish(AdShowCompletion.Skipped));
             return screen;
         }
         finally { rt.EndBuild(); }
@@ -110,7 +111,8 @@ public sealed class HouseAdScreen : Behaviour
         if (_done) return;
         _left -= Time.unscaledDeltaTime;
         _count.text = _left > 0 ? $"Your reward in {MathF.Ceiling(_left):0}" : "Thanks for watching!";
-        if (_left <= 0 && !_close.activeSelf) _close.SetActive(true);
+        // Once the reward is earned there is nothing left to skip.
+        if (_left <= 0 && !_close.activeSelf) { _close.SetActive(true); _skip.SetActive(false); }
     }
 
     /// <summary>Ends the show: completed only once the countdown has run out.</summary>

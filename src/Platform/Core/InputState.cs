@@ -7,6 +7,9 @@ public sealed class InputState
 {
     readonly HashSet<string> _keysUp = new();
     readonly HashSet<string> _pendingKeys = new();
+    readonly HashSet<string> _keysDown = new();
+    readonly HashSet<string> _pendingKeysDown = new();
+    bool _pendingFocusLost, _pendingFocusGained;
     bool _pendingDown, _pendingUp;
     Vector2 _pendingPointer = new(-100000, -100000);
     bool _pendingHeld;
@@ -19,6 +22,17 @@ public sealed class InputState
     float _pendingWheel;
 
     public bool KeyUp(string key) => _keysUp.Contains(key);
+    /// <summary>A key went down this frame (a held key repeats); navigation and shortcuts read this.</summary>
+    public bool KeyDown(string key) => _keysDown.Contains(key);
+    /// <summary>A Shift key is held with this frame's keys.</summary>
+    public bool shift { get; private set; }
+    bool _pendingShift;
+
+    /// <summary>The window lost its focus (or was minimised) since the last frame.</summary>
+    public bool focusLost { get; private set; }
+    /// <summary>The window got its focus back since the last frame.</summary>
+    public bool focusGained { get; private set; }
+    public bool hasFocus { get; private set; } = true;
 
     /// <summary>Text typed since the last frame, in order; a backspace is '\b'.</summary>
     public string typed { get; private set; } = "";
@@ -29,6 +43,10 @@ public sealed class InputState
     public void QueueDown(Vector2 screen) { _pendingPointer = screen; _pendingDown = true; _pendingHeld = true; }
     public void QueueUp(Vector2 screen) { _pendingPointer = screen; _pendingUp = true; _pendingHeld = false; }
     public void QueueKeyUp(string key) => _pendingKeys.Add(key);
+    public void QueueKeyDown(string key) => _pendingKeysDown.Add(key);
+    public void QueueShift(bool held) => _pendingShift = held;
+    public void QueueFocusLost() { _pendingFocusLost = true; _pendingFocusGained = false; }
+    public void QueueFocusGained() { _pendingFocusGained = true; }
     public void QueueWheel(float amount) => _pendingWheel += amount;
     /// <summary>A typed character; control characters other than backspace are dropped.</summary>
     public void QueueChar(char c) { if (c == '\b' || !char.IsControl(c)) _pendingTyped.Append(c); }
@@ -65,6 +83,15 @@ public sealed class InputState
         _keysUp.Clear();
         foreach (var k in _pendingKeys) _keysUp.Add(k);
         _pendingKeys.Clear();
+        _keysDown.Clear();
+        foreach (var k in _pendingKeysDown) _keysDown.Add(k);
+        _pendingKeysDown.Clear();
+        shift = _pendingShift;
+        focusLost = _pendingFocusLost;
+        focusGained = _pendingFocusGained;
+        if (focusLost) hasFocus = false;
+        if (focusGained) hasFocus = true;
+        _pendingFocusLost = _pendingFocusGained = false;
         typed = _pendingTyped.ToString();
         _pendingTyped.Clear();
         _pendingDown = _pendingUp = false;

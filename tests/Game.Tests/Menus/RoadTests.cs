@@ -49,7 +49,13 @@ public class RoadTests
         var paid = GameManager.instance!.GetComponent<MissionWatcher>()!.reached.Sum(m => m.coins);
         Assert.True(paid > 0);
 
+        // The next level is not bought yet: the button names its price and asks before spending.
+        Assert.Equal("Next level: 20 coins", UIManager.instance!.LandscapeNextLevel!.GetComponentInChildren<BalloonField.Platform.TextLabel>()!.text);
         w.Click(UIManager.instance!.LandscapeNextLevel!.GetComponent<BalloonField.Platform.Button>()!);
+        Assert.Equal(coins - 20 + paid, PIPES_DATA.global_shop_data.coins);
+        Assert.Same(PIPES_DATA.campain_1.levels![0], PIPES_DATA.current_level);
+        w.Settle();
+        w.Click(w.ButtonAt("NextLevelConfirm/Panel/Yes"));
         Assert.Equal("MainGame", w.Host.SceneName);
         Assert.Same(PIPES_DATA.campain_1.levels![1], PIPES_DATA.current_level);
         Assert.Equal(coins - 40 + paid, PIPES_DATA.global_shop_data.coins);
