@@ -47,8 +47,17 @@ public class ReplayTests
             Step();
         }
         for (int i = 0; i < 120; i++) Step();
+        // Escape pauses a level still going; its pause panel's menu button leaves it.
         w.Host.KeyUp("Escape");
         Step();
+        if (w.Host.SceneName == "MainGame")
+        {
+            var menu = w.Host.ScreenOf(w.Rt.FindObject("PausePanel")!.FindChild("Panel")!.FindChild("Menu")!.transform.position);
+            w.Host.PointerDown(menu.X, menu.Y);
+            Step();
+            w.Host.PointerUp(menu.X, menu.Y);
+            Step();
+        }
         return trace;
     }
 

@@ -46,12 +46,14 @@ public sealed class Replay
     public sealed class FrameRecord
     {
         public float s { get; set; }
-        /// <summary>Press began 1, ended 2, held 4.</summary>
+        /// <summary>Press began 1, ended 2, held 4; Shift 8; focus lost 16, gained 32.</summary>
         public int b { get; set; }
         public float x { get; set; }
         public float y { get; set; }
         public float w { get; set; }
         public string[]? k { get; set; }
+        /// <summary>Keys that went down.</summary>
+        public string[]? d { get; set; }
         public string? t { get; set; }
         public int c { get; set; }
     }
@@ -59,18 +61,20 @@ public sealed class Replay
     public static FrameRecord ToRecord(FrameTape.Frame f) => new()
     {
         s = f.Input.Step,
-        b = (f.Input.Down ? 1 : 0) | (f.Input.Up ? 2 : 0) | (f.Input.Held ? 4 : 0),
+        b = (f.Input.Down ? 1 : 0) | (f.Input.Up ? 2 : 0) | (f.Input.Held ? 4 : 0) | (f.Input.Shift ? 8 : 0)
+            | (f.Input.FocusLost ? 16 : 0) | (f.Input.FocusGained ? 32 : 0),
         x = f.Input.Pointer.X,
         y = f.Input.Pointer.Y,
         w = f.Input.Wheel,
         k = f.Input.Keys.Length == 0 ? null : f.Input.Keys,
+        d = f.Input.KeysPressed.Length == 0 ? null : f.Input.KeysPressed,
         t = f.Input.Typed.Length == 0 ? null : f.Input.Typed,
         c = f.Check,
     };
 
     public static FrameTape.Frame FromRecord(FrameRecord r) =>
         new(new InputFrame(r.s, (r.b & 1) != 0, (r.b & 2) != 0, (r.b & 4) != 0, new System.Numerics.Vector2(r.x, r.y), r.w,
-                           r.k ?? Array.Empty<string>(), r.t ?? ""), r.c);
+                           r.k ?? Array.Empty<string>(), r.t ?? "", r.d, (r.b & 8) != 0, (r.b & 16) != 0, (r.b & 32) != 0), r.c);
 
     public List<FrameTape.Frame> Frames() => frames.Select(FromRecord).ToList();
 

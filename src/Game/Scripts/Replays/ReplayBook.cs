@@ -52,6 +52,8 @@ public static class ReplayBook
             "This replay no longer matches the game (another version made it); it was stopped.");
         rt.Tape.PlaybackOver += () => Over(rt);
         rt.Tape.StopAsked += () => { if (_watching != null) EndWatch(rt, "stopped", "Replay stopped."); };
+        // A run still going when the program ends is kept too.
+        rt.ShuttingDown += () => { if (rt.Tape.Recording) Save(rt); };
     }
 
     /// <summary>A scene is about to be built: the run of the scene that ended is saved, and a level's run begins.</summary>
