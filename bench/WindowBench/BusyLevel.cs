@@ -34,8 +34,10 @@ public sealed class BusyLevel
         filler.percent_to_win = 1000f;
         filler.balloons_counter = 1_000_000;
         filler.fill_speed = 0.0005f;
+        // Low in the field, as the headless benchmark presses: the filled balloons rise away from it.
         var cam = rt.mainCamera ?? new Platform.Camera();
-        _press = cam.WorldToScreenPoint(new Vector3(0, 2.8f, 0));
+        var field = filler.transform.position;
+        _press = cam.WorldToScreenPoint(new Vector3(field.X, field.Y - filler.height / 2 + 1f, 0));
         rt.Input.QueueDown(_press);
     }
 

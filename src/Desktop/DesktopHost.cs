@@ -33,10 +33,8 @@ public sealed class DesktopHost
             Console.Error.WriteLine($"The data folder \"{dataDir}\" cannot be made ({e.Message}); choose another with --data-dir.");
             return 2;
         }
-        StreamWriter? logFile = null;
-        try { logFile = new StreamWriter(Path.Combine(dataDir, "debug.log"), append: true); log.Sink = logFile; }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        // Capped and rotated; a full disk or a vanished folder costs log lines, never the game.
+        log.OpenFile(Path.Combine(dataDir, "debug.log"));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (_options.FixedStep ? 0 : ConfigFlags.VSyncHint));
@@ -55,7 +53,7 @@ public sealed class DesktopHost
         using var audio = new AudioDevice(log);
         var painter = new FramePainter(FindFont());
 
-        var first = _options.Editor ? "Editor" : _options.Scene;
+        var first = _options.Editor ? Game.SceneNames.Editor : _options.Scene;
         if (first != null)
         {
             if (!rt.Scenes.Contains(first))
@@ -67,6 +65,7 @@ public sealed class DesktopHost
             host.LoadScene(first);
         }
         else host.Start();
+        if (_options.OpenFile != null) rt.OpenFile(_options.OpenFile);
         Prepared?.Invoke(host);
 
         int frame = 0;
@@ -78,6 +77,11 @@ public sealed class DesktopHost
             // A scripted run takes its input from the script alone, so the result does not depend on the mouse.
             if (_script != null) _script.Feed(frame, rt.Input);
             else ReadInput(rt.Input, scale, offset);
+            OpenDroppedFiles(rt);
+            // While a replay plays the tape decides the input; Escape stops it and Space runs four frames a draw.
+            if (rt.Tape.Playing && _script == null && Raylib.IsKeyReleased(KeyboardKey.Escape)) rt.Tape.AskStop();
+            if (rt.Tape.Playing && Raylib.IsKeyDown(KeyboardKey.Space))
+                for (int i = 0; i < 3 && rt.Tape.Playing; i++) host.RunFrame(_options.FixedStep ? 1f / 60f : Raylib.GetFrameTime());
 
             float step = _options.FixedStep ? 1f / 60f : Raylib.GetFrameTime();
             bool last = _options.Frames is int n && frame >= n;
@@ -90,10 +94,23 @@ public sealed class DesktopHost
             if (last) break;
         }
 
+        rt.Shutdown();
         painter.Dispose();
         Raylib.CloseWindow();
-        logFile?.Dispose();
+        log.Dispose();
         return 0;
+    }
+
+    // Raylib reports files dropped on the window; the game plays a level file or a replay at once.
+    static unsafe void OpenDroppedFiles(SceneRuntime rt)
+    {
+        if (!Raylib.IsFileDropped()) return;
+        var files = Raylib.LoadDroppedFiles();
+        var paths = new List<string>();
+        for (int i = 0; i < files.Count; i++)
+            if (System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)files.Paths[i]) is { } p) paths.Add(p);
+        Raylib.UnloadDroppedFiles(files);
+        if (paths.Count > 0) rt.OpenFile(paths[0]);
     }
 
     static (float scale, Vector2 offset) Letterbox()

@@ -39,7 +39,8 @@ public sealed class InterfaceRenderer
             var kind = image.sprite?.kind ?? "rect";
             // An animated hand shows its pressing pose while its "click" bool is on.
             if (kind == "hand" && o.GetComponent<Animator>() is { } anim && anim.GetBool("click")) kind = "hand_pressed";
-            if (kind == "editor_segment") Segment(c, size, t.rotation, colour);
+            if (PlayerArt.Draws(kind)) PlayerArt.Draw(_art, o, kind, c, size, colour);
+            else if (kind == "editor_segment") Segment(c, size, t.rotation, colour);
             else Picture(kind, c, size, colour, image.fillAmount);
         }
         if (o.GetComponent<TextInputField>() is { } input && rect != null)
@@ -82,6 +83,28 @@ public sealed class InterfaceRenderer
         float top = c.Y - step * (lines.Length - 1) / 2;
         for (int i = 0; i < lines.Length; i++) _art.Text(lines[i], new Vector2(c.X, top + i * step), size, colour, align);
     }
+
+    // The kinds Picture draws itself, and those it draws as a button with an optional icon.
+    static readonly HashSet<string> PictureKinds = new(StringComparer.Ordinal)
+    {
+        "bar_top", "bar_bottom", "ad_card", "dim", "input_field", "editor_panel", "editor_field", "editor_end",
+        "editor_pipe", "editor_segment", "panel", "gauge_back", "gauge_fill", "spark_dot", "star", "icon_balloon", "pill",
+        "progress_balloon", "progress_ring", "coin", "spinner", "lock_overlay",
+        "card", "level_done", "level_open", "level_buy", "level_locked", "hand", "hand_pressed",
+    };
+
+    static readonly HashSet<string> ButtonKinds = new(StringComparer.Ordinal)
+    {
+        "rect", "button", "icon_pause", "icon_bonus", "icon_coin", "icon_back", "icon_sound_on", "icon_sound_off", "icon_settings",
+        "bonus_freeze", "bonus_magnet", "bonus_trap",
+    };
+
+    const string PraisePrefix = "praise:";
+
+    /// <summary>Whether an interface image of this kind has a drawing (the rest show the missing-art mark).</summary>
+    public static bool Draws(string kind) =>
+        PictureKinds.Contains(kind) || ButtonKinds.Contains(kind) || PlayerArt.Draws(kind) ||
+        (kind.StartsWith(PraisePrefix, StringComparison.Ordinal) && kind.Length > PraisePrefix.Length);
 
     void Picture(string kind, Vector2 c, Vector2 size, RColor colour, float fill)
     {
@@ -172,14 +195,15 @@ public sealed class InterfaceRenderer
                 Hand(c, size.X, colour, kind == "hand_pressed");
                 break;
             default:
-                if (kind.StartsWith("praise:", StringComparison.Ordinal))
+                if (kind.StartsWith(PraisePrefix, StringComparison.Ordinal))
                 {
-                    var word = kind[7..];
+                    var word = kind[PraisePrefix.Length..];
                     _art.Text(word, c + new Vector2(5, 6), size.Y * 0.62f, Art.Rgba(120, 40, 110, colour.A));
                     _art.Text(word, c, size.Y * 0.62f, Art.Rgba(255, 230, 90, colour.A));
                     break;
                 }
-                Button(kind, r, c, size, colour);
+                if (ButtonKinds.Contains(kind)) Button(kind, r, c, size, colour);
+                else Art.Missing(c, size);
                 break;
         }
     }
@@ -229,7 +253,7 @@ public sealed class InterfaceRenderer
                 Shapes.RingLines(c, g * 0.8f, g * 0.85f, 0, 360, Art.Rgba(190, 130, 20));
                 _art.Text("$", c, g * 1.4f, Art.Rgba(190, 130, 20));
                 break;
-            case "icon_back" or "icon_sound_on" or "icon_sound_off":
+            case "icon_back" or "icon_sound_on" or "icon_sound_off" or "icon_settings":
                 MenuArt.Icon(kind, c, g, Art.Rgba(50, 60, 110, colour.A));
                 break;
             case "bonus_freeze" or "bonus_magnet" or "bonus_trap":

@@ -122,6 +122,16 @@ static class MenuArt
                 }
                 break;
             }
+            case "icon_settings":
+                // A cog: eight teeth round a ring.
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4;
+                    var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    Shapes.Line(c + d * g * 0.55f, c + d * g * 1.05f, g * 0.38f, ink);
+                }
+                Shapes.Ring(c, g * 0.32f, g * 0.8f, 0, 360, ink);
+                break;
         }
     }
 }

@@ -9,19 +9,17 @@ namespace BalloonField.Desktop;
 public sealed class WorldRenderer
 {
     readonly Art _art;
-    readonly List<(int order, float z, int seq, Component c)> _items = new();
+    readonly List<(int order, float z, int seq, object c)> _items = new();
     int _particleStride = 1;
     int _cachedCount;
 
     public WorldRenderer(Art art) { _art = art; }
 
-    /// <summary>The preference that halves the effects for players who want less motion.</summary>
-    public const string ReduceMotionKey = "ReduceMotion";
-
     /// <summary>Gathers what the scene shows, in drawing order; call once a frame before drawing.</summary>
     public void Collect(SceneRuntime rt)
     {
-        _particleStride = rt.Prefs.GetInt(ReduceMotionKey) == 1 ? 2 : 1;
+        // "Reduce motion" halves the effects: every other particle is left out.
+        _particleStride = PlayerSettings.On(rt.Prefs, PlayerSettings.ReduceMotion) ? 2 : 1;
         _items.Clear();
         int seq = 0;
         foreach (var o in rt.Objects)
@@ -33,10 +31,12 @@ public sealed class WorldRenderer
                 {
                     case SpriteRenderer { enabled: true, sprite: not null } sr: _items.Add((sr.sortingOrder, o.transform.position.Z, seq++, sr)); break;
                     case TextLabel3D t when t.text.Length > 0: _items.Add((t.sortingOrder, o.transform.position.Z, seq++, t)); break;
-                    case ParticleEmitter { Particles.Count: > 0 } p: _items.Add((p.sortingOrder, o.transform.position.Z, seq++, p)); break;
                 }
             }
         }
+        // Particles of one kind are drawn together, in one pass over their buffer.
+        foreach (var buffer in rt.Particles.Buffers)
+            if (buffer.Count > 0) _items.Add((buffer.SortingOrder, 0f, seq++, buffer));
         _items.Sort(DrawOrder);
     }
 
@@ -75,7 +75,7 @@ public sealed class WorldRenderer
             {
                 case SpriteRenderer sr: Sprite(sr, cam, ppu); break;
                 case TextLabel3D t: Label(t, cam, ppu); break;
-                case ParticleEmitter p: Particles(p, cam, ppu); break;
+                case ParticleBuffer p: Particles(p, cam, ppu); break;
             }
         }
     }
@@ -88,20 +88,19 @@ public sealed class WorldRenderer
         return new Rectangle(c.X - size.X / 2, c.Y - size.Y / 2, size.X, size.Y);
     }
 
-    static readonly Comparison<(int order, float z, int seq, Component c)> DrawOrder = (a, b) =>
-    {
-        if (a.order != b.order) return a.order.CompareTo(b.order);
-        if (a.z != b.z) return b.z.CompareTo(a.z);
-        // Bursts of one kind go together, so they are drawn in one pass.
-        if (a.c is ParticleEmitter pa && b.c is ParticleEmitter pb && pa.kind != pb.kind) return string.CompareOrdinal(pa.kind, pb.kind);
-        return a.seq.CompareTo(b.seq);
-    };
+    static readonly Comparison<(int order, float z, int seq, object c)> DrawOrder = (a, b) =>
+        a.order != b.order ? a.order.CompareTo(b.order) : a.z != b.z ? b.z.CompareTo(a.z) : a.seq.CompareTo(b.seq);
 
     static Vector2 ToPixels(Platform.Camera cam, Vector3 world)
     {
         var s = cam.WorldToScreenPoint(world);
         return new Vector2(s.X, cam.pixelHeight - s.Y);
     }
+
+    static readonly HashSet<string> OwnKinds = new(StringComparer.Ordinal) { "sky", "field", "veil", "wall", "line", "rect" };
+
+    /// <summary>Whether a world sprite or particle of this kind has a drawing (the rest show the missing-art mark).</summary>
+    public static bool Draws(string kind) => OwnKinds.Contains(kind) || Art.DrawsRound(kind);
 
     void Sprite(SpriteRenderer sr, Platform.Camera cam, float ppu)
     {
@@ -164,18 +163,17 @@ public sealed class WorldRenderer
         _art.Text(t.text, c, size, Art.C(t.color));
     }
 
-    // Sorting keeps a scene's emitters of one kind next to each other, so their quads share one batch.
-    void Particles(ParticleEmitter p, Platform.Camera cam, float ppu)
+    void Particles(ParticleBuffer p, Platform.Camera cam, float ppu)
     {
         var all = p.Particles;
-        bool quads = _art.Atlas.HasLook(p.kind);
-        for (int i = 0; i < all.Count; i += _particleStride)
+        bool quads = _art.Atlas.HasLook(p.Kind);
+        for (int i = 0; i < all.Length; i += _particleStride)
         {
-            var q = all[i];
+            ref readonly var q = ref all[i];
             var c = ToPixels(cam, new Vector3(q.Position, 0));
             float r = MathF.Max(q.Size * ppu, 1.5f);
-            if (quads) _art.Atlas.Draw(p.kind, c, r, Art.C(p.ColorOf(q)));
-            else _art.Round(p.kind, c, r, p.ColorOf(q));
+            if (quads) _art.Atlas.Draw(p.Kind, c, r, Art.C(p.ColourOf(q)));
+            else _art.Round(p.Kind, c, r, p.ColourOf(q));
         }
     }
 }

@@ -10,6 +10,11 @@ public sealed class WindowRun : IDisposable
     public string Shot => Path.Combine(Dir, "shot.png");
     public int ExitCode { get; private set; }
     public string Output { get; private set; } = "";
+    public string Out { get; private set; } = "";
+    public string Errors { get; private set; } = "";
+
+    /// <summary>Environment variables set (or, when null, removed) for the program's run.</summary>
+    public readonly Dictionary<string, string?> Environment = new();
 
     public WindowRun() { Directory.CreateDirectory(Dir); }
 
@@ -20,21 +25,33 @@ public sealed class WindowRun : IDisposable
         return path;
     }
 
+    public const string NoScreenReason = "xvfb-run not found: install xvfb and xauth to run the window tests";
+
+    /// <summary>Runs the program; with <paramref name="display"/> under xvfb-run, or on the session's own
+    /// DISPLAY when there is no xvfb-run. With neither the test is skipped, so a bare machine still passes.</summary>
     public WindowRun Run(bool display, params string[] args)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "BalloonField.dll");
-        var psi = display
+        var screen = display
+            ? ScreenFinder.Find(System.Environment.GetEnvironmentVariable("PATH"), System.Environment.GetEnvironmentVariable("DISPLAY"))
+            : Screen.None;
+        if (display && screen == Screen.None) Assert.Skip(NoScreenReason);
+        var psi = screen == Screen.Virtual
             ? new ProcessStartInfo("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", exe }.Concat(args))
             : new ProcessStartInfo("dotnet", new[] { exe }.Concat(args));
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
         if (!display) { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
+        foreach (var (name, value) in Environment)
+            if (value == null) psi.Environment.Remove(name); else psi.Environment[name] = value;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(180_000)) { p.Kill(true); throw new TimeoutException("the window run did not finish"); }
         ExitCode = p.ExitCode;
-        Output = stdout.Result + stderr.Result;
+        Out = stdout.Result;
+        Errors = stderr.Result;
+        Output = Out + Errors;
         return this;
     }
 
@@ -59,4 +76,28 @@ public sealed class WindowRun : IDisposable
     {
         try { Directory.Delete(Dir, true); } catch (IOException) { }
     }
+
+}
+
+/// <summary>Where a window test can open its window.</summary>
+public enum Screen
+{
+    None,
+    /// <summary>A fresh virtual display per run, through xvfb-run (it needs xauth as well).</summary>
+    Virtual,
+    /// <summary>The display the tests themselves were started on.</summary>
+    Session,
+}
+
+public static class ScreenFinder
+{
+    public static Screen Find(string? path, string? display)
+    {
+        if (OnPath("xvfb-run", path) && OnPath("xauth", path)) return Screen.Virtual;
+        return string.IsNullOrEmpty(display) ? Screen.None : Screen.Session;
+    }
+
+    static bool OnPath(string name, string? path) =>
+        (path ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Any(dir => File.Exists(Path.Combine(dir, name)));
 }

@@ -16,9 +16,9 @@ public sealed class GameWorld : IDisposable
     public static GameWorld FreePlay(int code, int runLevel = 0, int seed = 11)
     {
         var w = new GameWorld(seed);
-        w.Host.Prefs.SetInt("ActiveScene", code);
+        w.Host.Prefs.SetInt(SceneCodes.Key, code);
         PIPES_DATA.level_counter = runLevel;
-        w.Host.LoadScene("MainGame");
+        w.Host.LoadScene(SceneNames.MainGame);
         w.Host.Step();
         return w;
     }
@@ -46,6 +46,28 @@ public sealed class GameWorld : IDisposable
         Host.PointerUp(p.X, p.Y);
         Host.Step();
     }
+
+    /// <summary>An object by its path of names, such as "PausePanel/Panel/Resume".</summary>
+    public SceneObject Find(string path)
+    {
+        var names = path.Split('/');
+        var o = Rt.Objects.FirstOrDefault(x => !x.Removed && x.name == names[0]) ?? throw new InvalidOperationException($"no {names[0]}");
+        foreach (var n in names.Skip(1)) o = o.FindChild(n) ?? throw new InvalidOperationException($"no {n} under {o.name}");
+        return o;
+    }
+
+    /// <summary>A press and release at the middle of an interface control, one frame each.</summary>
+    public void Click(string path)
+    {
+        var (min, max) = Find(path).GetComponent<RectBox>()!.ScreenRect(Rt.mainCamera!);
+        var c = (min + max) / 2;
+        Host.PointerDown(c.X, c.Y);
+        Host.Step();
+        Host.PointerUp(c.X, c.Y);
+        Host.Step();
+    }
+
+    public bool Shown(string path) => Find(path).ActiveInHierarchy;
 
     public void Dispose()
     {

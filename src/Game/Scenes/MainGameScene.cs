@@ -6,7 +6,7 @@ namespace BalloonField.Game;
 /// <summary>The level scene: the field with its walls, the level manager, and the level's screens.</summary>
 public static class MainGameScene
 {
-    public const string Name = "MainGame";
+    public const string Name = SceneNames.MainGame;
     const float WallThickness = 0.24f;
 
     /// <summary>What a level scene is made of, for the scenes that add to it (the tutorials).</summary>
@@ -78,7 +78,9 @@ public static class MainGameScene
         gm.start_sound.AddRange(SoundBank.StartSounds);
         gm.win_sound.AddRange(SoundBank.WinSounds);
         gm.lose_sound.AddRange(SoundBank.LoseSounds);
-        return new Level(filler, gm, ui, hud, canvasMain);
+        var level = new Level(filler, gm, ui, hud, canvasMain);
+        MissionWatcher.AddTo(rt, level);
+        return level;
     }
 
     /// <summary>The field: a box the pointer tests, four walls that scale with it, and the field controller.</summary>

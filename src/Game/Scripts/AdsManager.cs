@@ -16,6 +16,12 @@ public sealed class AdsManager : Behaviour, IAdListener
     public const string VideoPlacement = "video";
     public const int Reward = 200;
 
+    /// <summary>The desktop's own advertisement: a card about this game.</summary>
+    public static readonly HouseAdCard HouseCard = new(
+        "BALLOON FIELD",
+        new[] { "Three campaigns, three hundred levels", "Catch the rings, beat the strikers" },
+        "Your reward in {0}", "Thanks for watching!", "Collect", "Skip");
+
     IAdvertisingService Service => Runtime.Ads;
 
     public override void Created()
@@ -67,8 +73,7 @@ public sealed class AdsManager : Behaviour, IAdListener
     public void OnShowComplete(string placementId, AdShowCompletion state)
     {
         if (placementId != RewardedPlacement || state != AdShowCompletion.Completed) return;
-        if (PIPES_DATA.global_shop_data == null) PIPES_DATA.refreshShopData();
-        PIPES_DATA.global_shop_data!.coins += Reward;
+        PIPES_DATA.AddCoins(Reward);
         PIPES_DATA.changeShopData();
     }
 }

@@ -9,11 +9,12 @@ public sealed partial class GameManager
     public IEnumerator<Wait> winActions()
     {
         int code = ActiveScene;
+        GetComponent<MissionWatcher>()?.LevelEnded(won: true);
         PlayOne(win_sound);
         yield return Wait.Seconds(1f);
-        if (code is >= 5 and <= 8)
+        if (SceneCodes.IsTutorial(code))
         {
-            if (code == 5)
+            if (code == SceneCodes.TutorialFinger)
                 foreach (var b in all_baloons.ToArray())
                 {
                     if (b.Alive()) b.GetComponent<BalloonScript>()?.pop_baloon();
@@ -39,10 +40,13 @@ public sealed partial class GameManager
 
     public void loseActions()
     {
+        GetComponent<MissionWatcher>()?.LevelEnded(won: false);
         PlayOne(lose_sound);
         UIManager.instance?.LandscapeNextLevel?.SetActive(false);
+        int scored = points;
         points = 0;
         UIManager.instance?.LoseScreen();
+        UIManager.instance?.ShowLostPoints(scored);
         canvas_for_points?.SetActive(false);
     }
 

@@ -51,7 +51,7 @@ public sealed partial class GameManager : Behaviour
     public TextLabel? tutorial_text_use_bonus;
 
     static FillerScript? Filler => FillerScript.instance;
-    int ActiveScene => Prefs.GetInt("ActiveScene");
+    int ActiveScene => Prefs.GetInt(SceneCodes.Key);
 
     public override void Created()
     {
@@ -73,23 +73,25 @@ public sealed partial class GameManager : Behaviour
         trap_charge = PIPES_DATA.trap_counter;
         ShowCharge(trap_charge_text, trap_charge);
         RefreshScore();
-        if (level_text_landscape != null) level_text_landscape.text = "Level" + PIPES_DATA.level_counter;
+        // One numbering everywhere: the bar counts levels from 1, as the maps do; a tutorial shows its step.
+        if (level_text_landscape != null) level_text_landscape.text = LevelNumber.Shown(PIPES_DATA.level_counter);
         bonus_timer = now + Random.Range(5f, 20f);
 
         var filler = Filler;
         switch (ActiveScene)
         {
-            case 5: SetTutorial(filler, 30, 999); break;
-            case 6: SetTutorial(filler, 1, 999); break;
-            case 7: SetTutorial(filler, 20, 999); break;
-            case 8: SetTutorial(filler, 30, 999); bonus_timer = now; break;
+            case SceneCodes.TutorialFinger: SetTutorial(filler, 30, 999); break;
+            case SceneCodes.TutorialSnitch: SetTutorial(filler, 1, 999); break;
+            case SceneCodes.TutorialStrikers: SetTutorial(filler, 20, 999); break;
+            case SceneCodes.TutorialBonus: SetTutorial(filler, 30, 999); bonus_timer = now; break;
             default: GetLevelData(); break;
         }
+        if (SceneCodes.IsTutorial(ActiveScene) && level_text_landscape != null)
+            level_text_landscape.text = LevelNumber.TutorialStep(ActiveScene);
 
         _win = false;
         Time.timeScale = 1f;
-        if (PIPES_DATA.global_player_data != null && audio_source != null)
-            audio_source.volume = PIPES_DATA.global_player_data.volume_set;
+        if (audio_source != null) audio_source.volume = PIPES_DATA.PlayerRecord().volume_set;
         if (audio_source != null && start_sound.Count > 0)
         {
             audio_source.clip = start_sound[Random.Range(0, start_sound.Count)];
@@ -111,7 +113,7 @@ public sealed partial class GameManager : Behaviour
     public override void EveryFrame()
     {
         if (instance == null) instance = this;
-        if (Input.KeyUp("Escape")) Runtime.LoadScene("Menu");
+        // Escape opens the pause panel first (LevelKeysScript); "Menu" is only asked for once the level is over.
         BonusTimerStep();
         TimerStep();
     }
@@ -151,7 +153,7 @@ public sealed partial class GameManager : Behaviour
                 balls.Add(striker);
             }
         timer_counter = FillerScript.Truncate(-time_before_level);
-        if (level_text_landscape != null) level_text_landscape.text = L.ToString();
+        if (level_text_landscape != null) level_text_landscape.text = LevelNumber.Shown(L);
     }
 
     /// <summary>The n × n grid for a count, and its first cell coordinate s.</summary>
@@ -168,7 +170,23 @@ public sealed partial class GameManager : Behaviour
     }
 
     public void addPoints(int num, Vector3 pos) => AddPointsLabel(num, pos, 1f);
-    public void addBigPoints(int num, Vector3 pos) => AddPointsLabel(num, pos, 5f);
+    public void addBigPoints(int num, Vector3 pos)
+    {
+        // The win's bonus is shown beside the score in the top bar, where it covers no balloon's percentage.
+        if (score_text_landscape.Alive() && canvas_for_points != null)
+        {
+            points += num;
+            var label = PlacePointsLabel(score_text_landscape!.transform.position, 1.6f);
+            if (label != null)
+            {
+                label.text = "+" + num;
+                label.transform.parent!.localPosition += new Vector3(400, -20, 0);
+            }
+            RefreshScore();
+            return;
+        }
+        AddPointsLabel(num, pos, 5f);
+    }
 
     void AddPointsLabel(int num, Vector3 pos, float scale)
     {

@@ -55,7 +55,7 @@ public sealed partial class MainMenuScript : Behaviour
 
     public override void EveryFrame()
     {
-        var coins = Decimal(PIPES_DATA.global_shop_data?.coins ?? 0);
+        var coins = Decimal(PIPES_DATA.SaturatingAdd(PIPES_DATA.global_shop_data?.coins ?? 0, -_rollStillCounting));
         if (Coins_shop != null && Coins_shop.text != coins)
         {
             Coins_shop.text = coins;
@@ -88,7 +88,7 @@ public sealed partial class MainMenuScript : Behaviour
     public void GotoScenes()
     {
         KeepMusicPosition();
-        Runtime.LoadScene("Scenes");
+        Runtime.LoadScene(SceneNames.Scenes);
     }
 
     public void GotoCampain1() => GotoCampain(1);
@@ -99,7 +99,7 @@ public sealed partial class MainMenuScript : Behaviour
     {
         PIPES_DATA.campain_num = num;
         KeepMusicPosition();
-        Runtime.LoadScene("CampainScene");
+        Runtime.LoadScene(SceneNames.CampainScene);
     }
 
     void KeepMusicPosition()

@@ -31,9 +31,9 @@ public sealed partial class UIManager : Behaviour
 
     public override void BeforeFirstFrame()
     {
-        temp_scene = Prefs.GetInt("ActiveScene");
+        temp_scene = Prefs.GetInt(SceneCodes.Key);
         temp_level = Prefs.GetInt("ActiveLevel");
-        if (PIPES_DATA.global_player_data is { } pd && pd.volume_set <= 0)
+        if (PIPES_DATA.PlayerRecord().volume_set <= 0)
         {
             sound_on_btn?.SetActive(true);
             sound_off_btn?.SetActive(false);
@@ -51,23 +51,23 @@ public sealed partial class UIManager : Behaviour
 
     public void RestartLevel()
     {
-        Prefs.SetInt("ActiveScene", temp_scene);
+        Prefs.SetInt(SceneCodes.Key, temp_scene);
         Prefs.SetInt("ActiveLevel", temp_level);
         Runtime.ReloadScene();
     }
 
-    public void toLevelScene() => Runtime.LoadScene(PIPES_DATA.campain ? "CampainScene" : "Scenes");
-    public void toMainMenuScene() => Runtime.LoadScene("MainMenu");
-    public void LoadNextLevel() => Runtime.LoadScene("MainGame");
+    public void toLevelScene() => Runtime.LoadScene(PIPES_DATA.campain ? SceneNames.CampainScene : SceneNames.Scenes);
+    public void toMainMenuScene() => Runtime.LoadScene(SceneNames.MainMenu);
+    public void LoadNextLevel() => Runtime.LoadScene(SceneNames.MainGame);
 
-    public void LoadTutorial_snitch() { Prefs.SetInt("ActiveScene", 6); Runtime.LoadScene("Tutorial_level_snitch"); }
-    public void LoadTutorial_striker() { Prefs.SetInt("ActiveScene", 7); Runtime.LoadScene("Tutorial_level_strikers"); }
-    public void LoadTutorial_bonus() { Prefs.SetInt("ActiveScene", 8); Runtime.LoadScene("Tutorial_level_bonus"); }
+    public void LoadTutorial_snitch() { Prefs.SetInt(SceneCodes.Key, SceneCodes.TutorialSnitch); Runtime.LoadScene(SceneNames.TutorialSnitch); }
+    public void LoadTutorial_striker() { Prefs.SetInt(SceneCodes.Key, SceneCodes.TutorialStrikers); Runtime.LoadScene(SceneNames.TutorialStrikers); }
+    public void LoadTutorial_bonus() { Prefs.SetInt(SceneCodes.Key, SceneCodes.TutorialBonus); Runtime.LoadScene(SceneNames.TutorialBonus); }
 
     public void Finish_tutorial()
     {
         Prefs.SetInt("Tutorial_complete", 1);
-        Runtime.LoadScene("Scenes");
+        Runtime.LoadScene(SceneNames.Scenes);
     }
 
     public void tutorialOn() { Time.timeScale = 0f; LandscapeTutorial?.SetActive(true); }
@@ -78,9 +78,9 @@ public sealed partial class UIManager : Behaviour
 
     void SetSound(float volume)
     {
-        if (PIPES_DATA.global_player_data != null) PIPES_DATA.global_player_data.volume_set = volume;
+        PIPES_DATA.PlayerRecord().volume_set = volume;
         if (GM?.audio_source != null) GM.audio_source.volume = volume;
-        if (PIPES_DATA.global_player_data != null) PIPES_DATA.changePlayerData();
+        PIPES_DATA.changePlayerData();
     }
 
     public void WinScreen()
@@ -89,6 +89,7 @@ public sealed partial class UIManager : Behaviour
         if (percent_filled_text != null) percent_filled_text.text = "100%";
         if (win_screen_score_text != null) win_screen_score_text.text = "WELL DONE";
         savePlayerProgress();
+        ShowNextLevelPrice();
         WinScreen_panel?.SetActive(true);
     }
 
@@ -101,8 +102,7 @@ public sealed partial class UIManager : Behaviour
 
     void SavePlayTimeAndVolume()
     {
-        var pd = PIPES_DATA.global_player_data;
-        if (pd == null) return;
+        var pd = PIPES_DATA.PlayerRecord();
         pd.time_in_game = pd.time_in_game + (Time.time - (GM?.time_loaded ?? 0f));
         if (GM?.audio_source != null) pd.volume_set = GM.audio_source.volume;
         PIPES_DATA.changePlayerData();
@@ -115,20 +115,21 @@ public sealed partial class UIManager : Behaviour
             int index = PIPES_DATA.current_level.level_num;
             switch (PIPES_DATA.campain_num)
             {
-                case 1: MarkDone(PIPES_DATA.global_campain1_data, index); PIPES_DATA.changeCampain1Data(); break;
-                case 2: MarkDone(PIPES_DATA.global_campain2_data, index); PIPES_DATA.changeCampain2Data(); break;
-                case 3: MarkDone(PIPES_DATA.global_campain3_data, index); PIPES_DATA.changeCampain3Data(); break;
+                case 1: MarkDone(PIPES_DATA.CampainRecord(1), index); PIPES_DATA.changeCampain1Data(); break;
+                case 2: MarkDone(PIPES_DATA.CampainRecord(2), index); PIPES_DATA.changeCampain2Data(); break;
+                case 3: MarkDone(PIPES_DATA.CampainRecord(3), index); PIPES_DATA.changeCampain3Data(); break;
             }
         }
-        else if (PIPES_DATA.global_player_data is { } pd)
+        else
         {
+            var pd = PIPES_DATA.PlayerRecord();
             float pts = GM?.points ?? 0;
-            switch (Prefs.GetInt("ActiveScene"))
+            switch (Prefs.GetInt(SceneCodes.Key))
             {
-                case 0: if (pd.HighscoreEasy < pts) pd.HighscoreEasy = pts; break;
-                case 1: if (pd.HighscoreMedium < pts) pd.HighscoreMedium = pts; break;
-                case 2: if (pd.HighscoreHard < pts) pd.HighscoreHard = pts; break;
-                case 3: if (pd.HighscoreExpert < pts) pd.HighscoreExpert = pts; break;
+                case SceneCodes.Easy: if (pd.HighscoreEasy < pts) pd.HighscoreEasy = pts; break;
+                case SceneCodes.Medium: if (pd.HighscoreMedium < pts) pd.HighscoreMedium = pts; break;
+                case SceneCodes.Hard: if (pd.HighscoreHard < pts) pd.HighscoreHard = pts; break;
+                case SceneCodes.Expert: if (pd.HighscoreExpert < pts) pd.HighscoreExpert = pts; break;
             }
         }
         SavePlayTimeAndVolume();

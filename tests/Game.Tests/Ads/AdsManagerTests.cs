@@ -8,7 +8,7 @@ public class AdsManagerTests
     static GameWorld Menu()
     {
         var w = new GameWorld();
-        w.Host.LoadScene("MainMenu");
+        w.Host.LoadScene(SceneNames.MainMenu);
         w.Host.Step(60 * 4);   // the first-start reward and the daily roll are counted in by now
         return w;
     }
@@ -33,6 +33,24 @@ public class AdsManagerTests
         Assert.False(card.Alive());
         Assert.Equal(before + 200, PIPES_DATA.global_shop_data.coins);
         Assert.Equal(before + 200, CoinsOnDisk(w));
+    }
+
+    [Fact]
+    public void The_house_card_tells_about_this_game_and_counts_down_to_its_reward()
+    {
+        using var w = Menu();
+        PIPES_DATA.ShowPaidRewardedAd();
+        var card = Service(w).Showing!;
+        w.Host.Step(2);
+        string Texts() => string.Join("|", card.Object.GetComponentsInChildren<TextLabel>().Where(t => t.Object.ActiveInHierarchy).Select(t => t.text));
+        Assert.Contains("BALLOON FIELD", Texts());
+        Assert.Contains("Catch the rings, beat the strikers", Texts());
+        Assert.Contains("Your reward in 5", Texts());
+        Assert.DoesNotContain("Collect", Texts());
+        card.RunOut();
+        w.Host.Step(2);
+        Assert.Contains("Thanks for watching!", Texts());
+        Assert.Contains("Collect", Texts());
     }
 
     [Fact]
@@ -63,9 +81,9 @@ public class AdsManagerTests
         w.Host.LoadScene("Splash");
         w.Host.Step();
         var first = AdsManager.instance!;
-        w.Host.LoadScene("MainMenu");
+        w.Host.LoadScene(SceneNames.MainMenu);
         w.Host.Step();
-        w.Host.LoadScene("MainMenu");
+        w.Host.LoadScene(SceneNames.MainMenu);
         w.Host.Step();
         Assert.Same(first, AdsManager.instance);
         Assert.Single(w.Rt.FindAll<AdsManager>());
@@ -78,7 +96,7 @@ public class AdsManagerTests
     public void Asking_before_any_manager_exists_does_nothing()
     {
         using var w = new GameWorld();
-        w.Host.LoadScene("Scenes");
+        w.Host.LoadScene(SceneNames.Scenes);
         w.Host.Step();
         PIPES_DATA.ShowPaidRewardedAd();
         Assert.Null(Service(w).Showing);

@@ -66,8 +66,13 @@ public class EndOfLevelTests
         w.PressHoldRelease(0, 1, 10);
         Assert.True(w.Ui.WinScreen_panel!.activeSelf);
         Assert.False(w.Ui.LandscapeNextLevel!.activeSelf);
-        Assert.Equal(" ", w.Ui.win_screen_score_text!.text);
+        Assert.Equal(UIManager.LoseTitle, w.Ui.win_screen_score_text!.text);
         Assert.Equal(0, w.Manager.points);
+        // The record keeps nothing, but the panel still says what the level bar showed.
+        w.Host.Step();
+        var line = System.Text.RegularExpressions.Regex.Match(w.Ui.end_points!.label!.text, @"^Points: (\d+) \(not kept\)$");
+        Assert.True(line.Success, w.Ui.end_points.label.text);
+        Assert.True(int.Parse(line.Groups[1].Value) > 999);
         var pd = RecordXml.FromText<PlayerData>(FileText(w, "Player_data.xml"));
         Assert.Equal(0.25f, pd.volume_set);
         Assert.Equal(5f, pd.HighscoreEasy);
@@ -91,7 +96,7 @@ public class EndOfLevelTests
         PIPES_DATA.current_level = pack.levels[level];
         PIPES_DATA.changeShopData();
         PIPES_DATA.change_new_campaigns_data();
-        w.Host.LoadScene("MainGame");
+        w.Host.LoadScene(SceneNames.MainGame);
         w.Host.Step();
         return w;
     }
@@ -165,7 +170,7 @@ public class EndOfLevelTests
         w.Host.Step(2);
         Assert.Equal(0, w.Manager.freeze_charge);
         Assert.Equal(60, PIPES_DATA.global_shop_data.coins);
-        Assert.Equal(2, w.Host.Prefs.GetInt("ActiveScene"));
+        Assert.Equal(2, w.Host.Prefs.GetInt(SceneCodes.Key));
     }
 
     [Fact]

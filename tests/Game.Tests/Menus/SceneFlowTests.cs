@@ -51,7 +51,7 @@ public class SceneFlowTests
         Assert.Equal(0, PIPES_DATA.level_counter);
 
         w.Click(w.ButtonAt(name + "/Button"));
-        Assert.Equal(code, w.Prefs.GetInt("ActiveScene"));
+        Assert.Equal(code, w.Prefs.GetInt(SceneCodes.Key));
         Assert.Equal(0, PIPES_DATA.menu_audio_timesamples);
         Assert.True(w.Find("Canvas/Loading").activeSelf);
         Assert.Equal("Scenes", w.Host.SceneName);
@@ -66,7 +66,7 @@ public class SceneFlowTests
         PIPES_DATA.menu_audio_timesamples = 5000;
         w.Open("Scenes");
         w.Click(w.ButtonAt("Tutorial/Button"));
-        Assert.Equal(5, w.Prefs.GetInt("ActiveScene"));
+        Assert.Equal(5, w.Prefs.GetInt(SceneCodes.Key));
         Assert.Equal(0, PIPES_DATA.menu_audio_timesamples);
         Assert.True(w.Find("Canvas/Loading").activeSelf);
         Assert.True(w.Host.StepUntil(() => w.Host.SceneName == SceneGameManager.TutorialScene, 5));
@@ -103,6 +103,7 @@ public class SceneFlowTests
         Assert.True(w.Host.StepUntil(() => w.Host.SceneName == "MainGame", 5));
         w.Host.Step(60);
         w.Escape();
+        w.Click(w.ButtonAt("PausePanel/Panel/Menu"));
         Assert.NotNull(w.Host.Find<MainMenuScript>());
         Assert.InRange(w.Menu._audio!.timeSamples, 0, 2000);
     }
@@ -136,11 +137,12 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void The_back_key_of_a_level_answers_with_the_main_menu()
+    public void The_back_key_of_a_finished_level_answers_with_the_main_menu()
     {
         using var w = new MenuWorld();
         w.Open("MainGame");
         w.Host.Step(5);
+        UIManager.instance!.LoseScreen();
         w.Escape();
         Assert.Equal("Menu", w.Host.SceneName);
         Assert.NotNull(w.Host.Find<MainMenuScript>());

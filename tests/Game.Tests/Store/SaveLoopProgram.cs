@@ -3,14 +3,28 @@ using BalloonField.Platform;
 namespace BalloonField.Game.Tests.Store;
 
 /// <summary>
-/// Entry point of the test assembly when it runs as a child process: "save-loop DIR" loads every record
-/// from DIR and saves them all, changed, until it is killed.
+/// Entry point of the test assembly. "save-loop DIR" (the kill test's child) loads every record from DIR and
+/// saves them all, changed, until it is killed; anything else runs the tests.
 /// </summary>
 public static class SaveLoopProgram
 {
+    /// <summary>"save-once DIR": loads the shop record and saves it once, changed (for the traced save).</summary>
+    static int SaveOnce(string dir)
+    {
+        PIPES_DATA.Setup(new DataDirectory(dir), new ResourceTexts(), new DebugLog { Sink = Console.Error });
+        PIPES_DATA.refreshShopData();
+        PIPES_DATA.global_shop_data.coins = 99;
+        PIPES_DATA.changeShopData();
+        return 0;
+    }
+
     public static int Main(string[] args)
     {
-        if (args.Length != 2 || args[0] != "save-loop") return 2;
+        if (args.Length == 2 && args[0] == "top-list-loop") return Missions.TopListLoop.Run(args[1]);
+        if (args.Length == 2 && args[0] == "save-once") return SaveOnce(args[1]);
+        if (args.Length == 0 || args[0] != "save-loop")
+            return Xunit.Runner.InProc.SystemConsole.ConsoleRunner.Run(args).GetAwaiter().GetResult();
+        if (args.Length != 2) return 2;
         var log = new DebugLog { Sink = Console.Error };
         PIPES_DATA.Setup(new DataDirectory(args[1]), new ResourceTexts(), log);
         PIPES_DATA.refreshPlayerData();

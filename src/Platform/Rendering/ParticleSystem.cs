@@ -1,0 +1,146 @@
+using System.Numerics;
+
+namespace BalloonField.Platform;
+
+/// <summary>How the particles of a burst look and move; one buffer holds every particle of a look. A template
+/// that is only a burst names its look.</summary>
+public sealed record ParticleLook(
+    string kind, Color startColor, Color endColor, float speed, float particleSize, float lifetime,
+    float gravity = 0f, int sortingOrder = 50);
+
+/// <summary>One live particle; its buffer's look says how it is drawn.</summary>
+public struct Particle
+{
+    public Vector2 Position, Velocity;
+    public float Age, Life, Size;
+}
+
+/// <summary>All live particles of one look, in one array that is reused frame after frame.</summary>
+public sealed class ParticleBuffer
+{
+    Particle[] _items = new Particle[64];
+    public ParticleLook Look { get; }
+    public string Kind => Look.kind;
+    public int SortingOrder => Look.sortingOrder;
+    public int Count { get; private set; }
+    /// <summary>The live particles, in no particular order.</summary>
+    public ReadOnlySpan<Particle> Particles => _items.AsSpan(0, Count);
+
+    /// <summary>A particle's colour, from the look's start colour toward its end colour over its life.</summary>
+    public Color ColourOf(in Particle p) => Color.Lerp(Look.startColor, Look.endColor, p.Life > 0 ? p.Age / p.Life : 1f);
+
+    internal ParticleBuffer(ParticleLook look) { Look = look; }
+
+    internal ref Particle Add()
+    {
+        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        return ref _items[Count++];
+    }
+
+    internal void Advance(float dt)
+    {
+        var items = _items;
+        int count = Count;
+        float fall = Look.gravity * dt;
+        for (int i = 0; i < count;)
+        {
+            ref var p = ref items[i];
+            p.Age += dt;
+            // An ended particle takes the last one's place; order does not matter within a look.
+            if (p.Age >= p.Life) { p = items[--count]; continue; }
+            p.Velocity.Y -= fall;
+            p.Position += p.Velocity * dt;
+            i++;
+        }
+        Count = count;
+    }
+
+    internal void Clear() => Count = 0;
+}
+
+/// <summary>
+/// The scene's particles: every burst adds to the buffer of its look, and all of them move in
+/// one pass a frame after the every-frame updates. A burst makes no scene object, so effects cost no objects.
+/// </summary>
+public sealed class ParticleSystem
+{
+    readonly SceneRuntime _rt;
+    readonly List<ParticleBuffer> _buffers = new();
+    // Effects draw from their own source, so how many particles a burst makes (or the "reduce motion" setting)
+    // never changes what the game draws next.
+    readonly RandomSource _random;
+
+    internal ParticleSystem(SceneRuntime rt, int? seed)
+    {
+        _rt = rt;
+        _random = new RandomSource(seed.HasValue ? unchecked(seed.Value * 7919 + 17) : null);
+    }
+
+    /// <summary>The buffers in the order they were first used; empty ones stay for reuse.</summary>
+    public IReadOnlyList<ParticleBuffer> Buffers => _buffers;
+
+    /// <summary>Share of the asked-for particles that bursts make (the "reduce motion" setting halves them).</summary>
+    public float density = 1f;
+
+    public int Count { get { int n = 0; foreach (var b in _buffers) n += b.Count; return n; } }
+
+    /// <summary>A burst of count particles from a circle of the given radius around a world point.</summary>
+    public void Burst(ParticleLook look, Vector3 centre, int count, float radius)
+    {
+        int n = Scaled(count);
+        if (n <= 0) return;
+        var buffer = BufferOf(look);
+        var random = _random;
+        var c = new Vector2(centre.X, centre.Y);
+        for (int i = 0; i < n; i++)
+        {
+            var d = random.InsideUnitCircle();
+            var dir = d.LengthSquared() > 1e-8f ? Vector2.Normalize(d) : Vector2.UnitY;
+            ref var p = ref buffer.Add();
+            p.Position = c + d * radius;
+            p.Velocity = dir * look.speed * random.Range(0.5f, 1.2f);
+            p.Age = 0;
+            p.Life = look.lifetime * random.Range(0.6f, 1.1f);
+            p.Size = look.particleSize * random.Range(0.6f, 1.3f);
+        }
+    }
+
+    /// <summary>
+    /// Plays a burst template at a point: a template that is only a burst adds particles and makes no object;
+    /// any other is built, given the count and radius, and removes itself when its particles are gone.
+    /// </summary>
+    public void Play(ObjectTemplate template, Vector3 position, int count, float radius)
+    {
+        if (template.Burst is { } look) { Burst(look, position, count, radius); return; }
+        var fx = template.Instantiate(_rt, position);
+        if (fx.GetComponent<ParticleEmitter>() is { } em)
+        {
+            em.maxParticles = count;
+            em.shapeRadius = radius;
+            em.removeWhenDone = true;
+        }
+    }
+
+    int Scaled(int count)
+    {
+        if (count <= 0) return 0;
+        return Math.Max(1, (int)MathF.Round(count * Math.Clamp(density, 0f, 1f)));
+    }
+
+    ParticleBuffer BufferOf(ParticleLook look)
+    {
+        foreach (var b in _buffers) if (ReferenceEquals(b.Look, look)) return b;
+        foreach (var b in _buffers) if (b.Look == look) return b;
+        var made = new ParticleBuffer(look);
+        _buffers.Add(made);
+        return made;
+    }
+
+    internal void Advance(float dt)
+    {
+        if (dt <= 0) return;
+        foreach (var b in _buffers) b.Advance(dt);
+    }
+
+    internal void Clear() { foreach (var b in _buffers) b.Clear(); }
+}
