@@ -63,6 +63,7 @@ public sealed class DesktopHost
             host.LoadScene(first);
         }
         else host.Start();
+        if (_options.OpenFile != null) rt.OpenFile(_options.OpenFile);
 
         int frame = 0;
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
@@ -73,6 +74,11 @@ public sealed class DesktopHost
             // A scripted run takes its input from the script alone, so the result does not depend on the mouse.
             if (_script != null) _script.Feed(frame, rt.Input);
             else ReadInput(rt.Input, scale, offset);
+            OpenDroppedFiles(rt);
+            // While a replay plays the tape decides the input; Escape stops it and Space runs four frames a draw.
+            if (rt.Tape.Playing && _script == null && Raylib.IsKeyReleased(KeyboardKey.Escape)) rt.Tape.AskStop();
+            if (rt.Tape.Playing && Raylib.IsKeyDown(KeyboardKey.Space))
+                for (int i = 0; i < 3 && rt.Tape.Playing; i++) host.RunFrame(_options.FixedStep ? 1f / 60f : Raylib.GetFrameTime());
 
             float step = _options.FixedStep ? 1f / 60f : Raylib.GetFrameTime();
             bool last = _options.Frames is int n && frame >= n;
@@ -97,11 +103,24 @@ public sealed class DesktopHost
             if (last) break;
         }
 
+        rt.Shutdown();
         Raylib.UnloadRenderTexture(target);
         art.Dispose();
         Raylib.CloseWindow();
         log.Dispose();
         return 0;
+    }
+
+    // Raylib reports files dropped on the window; the game plays a level file or a replay at once.
+    static unsafe void OpenDroppedFiles(SceneRuntime rt)
+    {
+        if (!Raylib.IsFileDropped()) return;
+        var files = Raylib.LoadDroppedFiles();
+        var paths = new List<string>();
+        for (int i = 0; i < files.Count; i++)
+            if (System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)files.Paths[i]) is { } p) paths.Add(p);
+        Raylib.UnloadDroppedFiles(files);
+        if (paths.Count > 0) rt.OpenFile(paths[0]);
     }
 
     static (float scale, Vector2 offset) Letterbox()
