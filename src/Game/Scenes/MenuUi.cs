@@ -36,8 +36,8 @@ public static class MenuUi
             // Spread by fixed steps so the decoration never draws from the game's random source. They keep to the
             // screen's edges, clear of the titles and lines written on the sky down the middle.
             float side = i % 2 == 0 ? -1 : 1;
-            b.transform.localPosition = new Vector3(side * (FloatingBalloonsScript.Lane + 0.15f * (i % 3)), -5.5f + (i * 1.57f) % 11f, 1);
-            float s = 0.35f + 0.12f * (i % 3);
+            b.transform.localPosition = new Vector3(side * (FloatingBalloonsScript.Lane + 0.1f * (i % 3)), -5.5f + (i * 1.57f) % 11f, 1);
+            float s = 0.3f + 0.08f * (i % 3);
             b.AddComponent(new SpriteRenderer { sprite = Sprite.Circle(s, "balloon"), color = colours[i % colours.Length], sortingOrder = -15 });
             drift.balloons.Add(b.transform);
         }

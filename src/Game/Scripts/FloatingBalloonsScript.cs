@@ -12,7 +12,7 @@ public sealed class FloatingBalloonsScript : Behaviour
     public List<Transform> balloons = new();
     public float speed = 0.35f;
     /// <summary>How far from the middle the balloons drift (world units): the menus' text stays inside it.</summary>
-    public const float Lane = 2.3f;
+    public const float Lane = 2.45f;
     const float Top = 6.5f, Bottom = -6.5f;
 
     public override void EveryFrame()
