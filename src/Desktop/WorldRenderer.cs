@@ -118,7 +118,7 @@ public sealed class WorldRenderer
         foreach (ref readonly var q in p.Particles)
         {
             var c = ToPixels(cam, new Vector3(q.Position, 0));
-            _art.Round(p.Kind, c, MathF.Max(q.Size * ppu, 1.5f), q.Colour);
+            _art.Round(p.Kind, c, MathF.Max(q.Size * ppu, 1.5f), p.ColourOf(q));
         }
     }
 }

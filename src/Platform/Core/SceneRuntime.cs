@@ -71,7 +71,7 @@ public sealed partial class SceneRuntime
         Random = new RandomSource(seed);
         Prefs = new PreferenceStore(data.path + PreferenceStore.FileName, Log);
         Physics = new PhysicsBridge(this);
-        Particles = new ParticleSystem(this);
+        Particles = new ParticleSystem(this, seed);
         Sequences = new SequenceRunner(this);
         Ads = new HouseAdService(this);
     }

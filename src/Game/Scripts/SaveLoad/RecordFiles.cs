@@ -116,8 +116,14 @@ public sealed class RecordFiles
     }
 
     /// <summary>Writes the whole record; a failure is logged and the record stays in memory.</summary>
-    public void Save(string fileName, object record)
+    public void Save(string fileName, object? record)
     {
+        if (record == null)
+        {
+            // A save of a record that was never loaded would write nothing true; the file stays as it is.
+            Log($"{fileName} not saved: its record was never loaded.");
+            return;
+        }
         var file = PathOf(fileName);
         if (_blockedFiles.Contains(file))
         {
