@@ -101,6 +101,28 @@ public sealed class InterfaceRenderer
         for (int i = 0; i < lines.Length; i++) _art.Text(lines[i], new Vector2(c.X, top + i * step), size, colour, align);
     }
 
+    // The kinds Picture draws itself, and those it draws as a button with an optional icon.
+    static readonly HashSet<string> PictureKinds = new(StringComparer.Ordinal)
+    {
+        "bar_top", "bar_bottom", "ad_card", "dim", "input_field", "editor_panel", "editor_field", "editor_end",
+        "editor_pipe", "editor_segment", "panel", "gauge_back", "gauge_fill", "spark_dot", "star", "icon_balloon", "pill",
+        "progress_balloon", "progress_ring", "coin", "spinner", "lock_overlay",
+        "card", "level_done", "level_open", "level_buy", "level_locked", "hand", "hand_pressed",
+    };
+
+    static readonly HashSet<string> ButtonKinds = new(StringComparer.Ordinal)
+    {
+        "rect", "button", "icon_pause", "icon_bonus", "icon_coin", "icon_back", "icon_sound_on", "icon_sound_off", "icon_settings",
+        "bonus_freeze", "bonus_magnet", "bonus_trap",
+    };
+
+    const string PraisePrefix = "praise:";
+
+    /// <summary>Whether an interface image of this kind has a drawing (the rest show the missing-art mark).</summary>
+    public static bool Draws(string kind) =>
+        PictureKinds.Contains(kind) || ButtonKinds.Contains(kind) || PlayerArt.Draws(kind) ||
+        (kind.StartsWith(PraisePrefix, StringComparison.Ordinal) && kind.Length > PraisePrefix.Length);
+
     void Picture(string kind, Vector2 c, Vector2 size, RColor colour, float fill)
     {
         var r = new Rectangle(c.X - size.X / 2, c.Y - size.Y / 2, size.X, size.Y);
@@ -190,14 +212,15 @@ public sealed class InterfaceRenderer
                 Hand(c, size.X, colour, kind == "hand_pressed");
                 break;
             default:
-                if (kind.StartsWith("praise:", StringComparison.Ordinal))
+                if (kind.StartsWith(PraisePrefix, StringComparison.Ordinal))
                 {
-                    var word = kind[7..];
+                    var word = kind[PraisePrefix.Length..];
                     _art.Text(word, c + new Vector2(5, 6), size.Y * 0.62f, Art.Rgba(120, 40, 110, colour.A));
                     _art.Text(word, c, size.Y * 0.62f, Art.Rgba(255, 230, 90, colour.A));
                     break;
                 }
-                Button(kind, r, c, size, colour);
+                if (ButtonKinds.Contains(kind)) Button(kind, r, c, size, colour);
+                else Art.Missing(c, size);
                 break;
         }
     }

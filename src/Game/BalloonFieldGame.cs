@@ -32,6 +32,7 @@ public sealed class BalloonFieldGame : IGame
         CampainManager.instance = null;
         EditorManager.instance = null;
         PIPES_DATA.Setup(runtime.Data, runtime.Resources, runtime.Log);
+        if (runtime.Ads is HouseAdService house) house.Card = AdsManager.HouseCard;
         TopListBook.Reset();
         Profiles.Setup(runtime);
         EditorManager.ForgetKept();

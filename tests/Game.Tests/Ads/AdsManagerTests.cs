@@ -41,6 +41,24 @@ public class AdsManagerTests
     }
 
     [Fact]
+    public void The_house_card_tells_about_this_game_and_counts_down_to_its_reward()
+    {
+        using var w = Menu();
+        PIPES_DATA.ShowPaidRewardedAd();
+        var card = Service(w).Showing!;
+        w.Host.Step(2);
+        string Texts() => string.Join("|", card.Object.GetComponentsInChildren<TextLabel>().Where(t => t.Object.ActiveInHierarchy).Select(t => t.text));
+        Assert.Contains("BALLOON FIELD", Texts());
+        Assert.Contains("Catch the rings, beat the strikers", Texts());
+        Assert.Contains("Your reward in 5", Texts());
+        Assert.DoesNotContain("Collect", Texts());
+        card.RunOut();
+        w.Host.Step(2);
+        Assert.Contains("Thanks for watching!", Texts());
+        Assert.Contains("Collect", Texts());
+    }
+
+    [Fact]
     public void A_skipped_or_cut_short_ad_grants_nothing()
     {
         using var w = Menu();
