@@ -67,6 +67,7 @@ public sealed class DesktopHost
             host.LoadScene(first);
         }
         else host.Start();
+        if (_options.OpenFile != null) rt.OpenFile(_options.OpenFile);
 
         int frame = 0;
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
@@ -80,6 +81,11 @@ public sealed class DesktopHost
                 ReadInput(rt.Input, scale, offset);
                 focus.Read(rt.Input);
             }
+            OpenDroppedFiles(rt);
+            // While a replay plays the tape decides the input; Escape stops it and Space runs four frames a draw.
+            if (rt.Tape.Playing && _script == null && Raylib.IsKeyReleased(KeyboardKey.Escape)) rt.Tape.AskStop();
+            if (rt.Tape.Playing && Raylib.IsKeyDown(KeyboardKey.Space))
+                for (int i = 0; i < 3 && rt.Tape.Playing; i++) host.RunFrame(_options.FixedStep ? 1f / 60f : Raylib.GetFrameTime());
 
             ColourBlindMarks.On = PlayerSettings.On(rt.Prefs, PlayerSettings.ColourBlind);
             float step = _options.FixedStep ? 1f / 60f : Raylib.GetFrameTime();
@@ -109,11 +115,24 @@ public sealed class DesktopHost
         }
         placement.Remember(force: true);
 
+        rt.Shutdown();
         Raylib.UnloadRenderTexture(target);
         art.Dispose();
         Raylib.CloseWindow();
         log.Dispose();
         return 0;
+    }
+
+    // Raylib reports files dropped on the window; the game plays a level file or a replay at once.
+    static unsafe void OpenDroppedFiles(SceneRuntime rt)
+    {
+        if (!Raylib.IsFileDropped()) return;
+        var files = Raylib.LoadDroppedFiles();
+        var paths = new List<string>();
+        for (int i = 0; i < files.Count; i++)
+            if (System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)files.Paths[i]) is { } p) paths.Add(p);
+        Raylib.UnloadDroppedFiles(files);
+        if (paths.Count > 0) rt.OpenFile(paths[0]);
     }
 
     static (float scale, Vector2 offset) Letterbox()
