@@ -4,7 +4,8 @@ using Raylib_cs;
 
 // About seventy moving circles, a bar and a line of text in a 540 × 960 window with the game's flags.
 // --frames N: unpaced, prints the mean frame cost; --seconds S: paced at 60 fps, prints the rate held;
-// --frames 1 alone is the start measurement. "first-frame" is printed once the first frame is shown.
+// --frames 1 alone is the start measurement. "first-frame" is printed once the first frame is shown; the
+// closing line has the same fields as the game's window benchmark (frames, mean-ms, fps, cpu-ms, rss-mb).
 int frames = 600;
 double seconds = 0;
 for (int i = 0; i + 1 < args.Length; i += 2)
@@ -15,6 +16,7 @@ for (int i = 0; i + 1 < args.Length; i += 2)
 bool paced = seconds > 0;
 int warm = Math.Max(1, frames / 10);
 TimeSpan cpuAtWarm = default;
+long rss = 0, rssAtWarm = 0;
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (paced ? ConfigFlags.VSyncHint : 0));
@@ -53,7 +55,8 @@ while (!Raylib.WindowShouldClose())
     n++;
     if (n == 1) { Console.WriteLine("first-frame"); Console.Out.Flush(); }
     frameTimes.Add(since.Elapsed.TotalMilliseconds);
-    if (n == warm) cpuAtWarm = Process.GetCurrentProcess().TotalProcessorTime;
+    if (n == warm) { cpuAtWarm = Process.GetCurrentProcess().TotalProcessorTime; rssAtWarm = Environment.WorkingSet; }
+    if (n % 60 == 0 || n == frames) rss = Environment.WorkingSet;
     since.Restart();
     if (paced ? clock.Elapsed.TotalSeconds >= seconds : n >= frames) break;
 }
@@ -62,4 +65,5 @@ Raylib.CloseWindow();
 // The first tenth warms up the JIT and the driver and is left out.
 var kept = frameTimes.Skip(frameTimes.Count / 10).ToList();
 if (kept.Count > 0)
-    Console.WriteLine(FormattableString.Invariant($"frames {kept.Count} mean-ms {kept.Average():F3} fps {1000 / kept.Average():F2} cpu-ms {(Process.GetCurrentProcess().TotalProcessorTime - cpuAtWarm).TotalMilliseconds / (frameTimes.Count - warm):F3}"));
+    Console.WriteLine(FormattableString.Invariant(
+        $"frames {kept.Count} mean-ms {kept.Average():F3} fps {1000 / kept.Average():F2} cpu-ms {(Process.GetCurrentProcess().TotalProcessorTime - cpuAtWarm).TotalMilliseconds / Math.Max(1, frameTimes.Count - warm):F3} rss-mb {rss / 1048576.0:F1} rss-warm-mb {rssAtWarm / 1048576.0:F1}"));

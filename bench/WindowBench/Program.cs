@@ -7,7 +7,8 @@ using BalloonField.Platform;
 // level --frames N    the busy level unpaced at a fixed 1/60 s step; prints the mean frame cost
 // level --seconds S   the busy level paced as the game plays it; prints the rate held
 // menu                the main menu's first frame (start measurement)
-// Every run prints "first-frame" when its first frame is shown and "rss-mb" at its end.
+// Every run prints "first-frame" when its first frame is shown, and at its end one line:
+// frames N mean-ms X fps Y cpu-ms Z rss-mb R rss-warm-mb W (resident memory near the end and after warm-up).
 string mode = args.Length > 0 ? args[0] : "level";
 int frames = 600;
 double seconds = 0;
@@ -24,6 +25,7 @@ var clock = Stopwatch.StartNew();
 bool paced = seconds > 0;
 int warm = Math.Max(1, frames / 10);
 TimeSpan cpuAtWarm = default;
+long rss = 0, rssAtWarm = 0;
 // Anything after "--" goes to the host as it stands (--screenshot FILE to look at the run).
 var extra = args.SkipWhile(a => a != "--").Skip(1);
 var options = HostOptions.Parse((mode == "menu"
@@ -38,7 +40,8 @@ var host = new DesktopHost(options, InputScript.Parse("", "bench"))
     {
         if (n == 1) { Console.WriteLine("first-frame"); Console.Out.Flush(); }
         frameTimes.Add(since.Elapsed.TotalMilliseconds);
-        if (n == warm) cpuAtWarm = Process.GetCurrentProcess().TotalProcessorTime;
+        if (n == warm) { cpuAtWarm = Process.GetCurrentProcess().TotalProcessorTime; rssAtWarm = Environment.WorkingSet; }
+        if (n % 60 == 0 || n == frames) rss = Environment.WorkingSet;
         since.Restart();
         if (mode != "menu") level.AfterFrame(h, n);
         if (paced && clock.Elapsed.TotalSeconds >= seconds) h.Runtime.Quit();
@@ -47,7 +50,7 @@ var host = new DesktopHost(options, InputScript.Parse("", "bench"))
 int code = host.Run();
 var kept = frameTimes.Skip(frameTimes.Count / 10).ToList();
 if (kept.Count > 0)
-    Console.WriteLine(FormattableString.Invariant($"frames {kept.Count} mean-ms {kept.Average():F3} fps {1000 / kept.Average():F2} cpu-ms {(Process.GetCurrentProcess().TotalProcessorTime - cpuAtWarm).TotalMilliseconds / (frameTimes.Count - warm):F3}"));
-Console.WriteLine(FormattableString.Invariant($"rss-mb {Environment.WorkingSet / 1048576.0:F1}"));
+    Console.WriteLine(FormattableString.Invariant(
+        $"frames {kept.Count} mean-ms {kept.Average():F3} fps {1000 / kept.Average():F2} cpu-ms {(Process.GetCurrentProcess().TotalProcessorTime - cpuAtWarm).TotalMilliseconds / Math.Max(1, frameTimes.Count - warm):F3} rss-mb {rss / 1048576.0:F1} rss-warm-mb {rssAtWarm / 1048576.0:F1}"));
 try { Directory.Delete(dir, true); } catch (IOException) { }
 return code;
