@@ -104,6 +104,7 @@ public sealed class WorldRenderer
             }
             default:
                 _art.Round(kind, c, MathF.Max(size.X, size.Y) / 2, sr.color);
+                ColourBlindMarks.Draw(kind, sr.Object.tag, c, MathF.Max(size.X, size.Y) / 2);
                 break;
         }
     }

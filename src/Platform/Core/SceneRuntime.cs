@@ -31,6 +31,7 @@ public sealed partial class SceneRuntime
     string? _pendingScene;
     SceneLoad? _pendingAsync;
     Button? _pressedButton;
+    Button? _refusedButton;
     readonly List<Behaviour> _pressedPanels = new();
     TextInputField? _focused;
 
@@ -281,8 +282,10 @@ public sealed partial class SceneRuntime
         _delayed.Clear();
         _pointerInside.Clear();
         _pressedButton = null;
+        _refusedButton = null;
         _pressedPanels.Clear();
         _focused = null;
+        ClearKeyboard();
         Physics.Reset();
         Particles.Clear();
         foreach (var o in _objects) Physics.Refresh(o);

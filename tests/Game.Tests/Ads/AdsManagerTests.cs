@@ -26,8 +26,13 @@ public class AdsManagerTests
         Assert.True(card.Alive());
         w.Host.Step(60);
         Assert.False(card.CanClose);
+        var close = card.Object.FindChild("Card")!.FindChild("Close")!;
+        var skip = card.Object.FindChild("Card")!.FindChild("Skip")!;
+        Assert.True(skip.activeSelf && !close.activeSelf);
         w.Host.Step(60 * 5);
         Assert.True(card.CanClose);
+        // With the reward earned only the way to collect it is offered.
+        Assert.True(close.activeSelf && !skip.activeSelf);
         card.Finish(AdShowCompletion.Completed);
         card.Finish(AdShowCompletion.Completed);
         Assert.False(card.Alive());
