@@ -72,6 +72,36 @@ public class MissionTests
     }
 
     [Theory]
+    // campaign, levels already won (from level 0 on), level played → "ten levels of that campaign" reached
+    [InlineData(3, 9, 9, true)]
+    [InlineData(3, 9, 4, false)]   // winning a won level again adds none
+    [InlineData(3, 8, 9, false)]
+    [InlineData(2, 9, 12, true)]
+    [InlineData(1, 9, 9, true)]
+    public void Ten_campaign_levels_count_the_levels_won_this_one_included(int campaign, int alreadyWon, int level, bool reached)
+    {
+        using var w = new MissionWorld();
+        PIPES_DATA.refreshCampain1Data();
+        PIPES_DATA.refreshCampain2Data();
+        PIPES_DATA.refreshCampain3Data();
+        var record = campaign switch { 1 => PIPES_DATA.global_campain1_data, 2 => PIPES_DATA.global_campain2_data, _ => PIPES_DATA.global_campain3_data };
+        for (int i = 0; i < alreadyWon; i++) record.levels[i] = true;
+        PIPES_DATA.changeCampain1Data();
+        PIPES_DATA.changeCampain2Data();
+        PIPES_DATA.changeCampain3Data();
+
+        w.Play(MissionWorld.Level(balloons: 1, target: 30, levelNum: level), campaign);
+        w.Hold(5);
+        w.Settle();
+        Assert.True(w.Watcher.facts.won);
+        var id = new[] { "", "c1_ten", "c2_ten", "c3_ten" }[campaign];
+        Assert.Equal(reached, w.Watcher.reached.Any(m => m.id == id));
+        var state = w.OnDisk<Missions_data>(PlayerRecords.MissionsFile).missions.Single(m => m.id == id);
+        Assert.Equal(reached ? 10 : alreadyWon + (level >= alreadyWon ? 1 : 0), state.progress);
+        Assert.DoesNotContain(w.Watcher.reached, m => m.id.EndsWith("_ten") && m.id != id);
+    }
+
+    [Theory]
     // Days on which a level is started (offsets from the first) → the start at which "three days in a row"
     // is reached, counted from 1, or 0 for never.
     [InlineData(new[] { 0, 1, 2 }, 3)]

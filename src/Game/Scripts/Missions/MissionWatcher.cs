@@ -101,7 +101,8 @@ public sealed class MissionWatcher : Behaviour
         facts.balloons_left = filler?.balloons_counter ?? 0;
         facts.points = gm?.points ?? 0;
         facts.seconds = Time.time - (gm?.time_loaded ?? 0f);
-        for (int c = 1; c <= 3; c++) facts.campaign_wins[c] = CampaignWins(c);
+        if (!facts.Tutorial)
+            for (int c = 1; c <= 3; c++) facts.campaign_wins[c] = CampaignWins(c);
         var now = Runtime.Clock.Now;
         Show(MissionTracker.LevelEnded(facts, now));
         place = TopListBook.Record(facts, now);
@@ -111,6 +112,13 @@ public sealed class MissionWatcher : Behaviour
     // The record is marked won only when the end panel shows, a moment later: count this level in already.
     int CampaignWins(int campaign)
     {
+        // A level started without the main menu (a host option) finds a campaign record not loaded yet.
+        switch (campaign)
+        {
+            case 1: if (PIPES_DATA.global_campain1_data == null) PIPES_DATA.refreshCampain1Data(); break;
+            case 2: if (PIPES_DATA.global_campain2_data == null) PIPES_DATA.refreshCampain2Data(); break;
+            default: if (PIPES_DATA.global_campain3_data == null) PIPES_DATA.refreshCampain3Data(); break;
+        }
         var record = campaign switch
         {
             1 => PIPES_DATA.global_campain1_data,
