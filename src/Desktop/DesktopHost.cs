@@ -99,7 +99,7 @@ public sealed class DesktopHost
             bool last = _options.Frames is int n && frame >= n;
             host.RunFrame(step, () =>
             {
-                painter.Paint(rt, scale, offset, last ? _options.Screenshot : null);
+                painter.Paint(rt, scale, offset, last ? _options.Screenshot : null, last ? _options.WindowShot : null);
                 audio.Play(rt);
             });
             placement.Update(rt.Input.KeyDown("F11"));
