@@ -41,6 +41,15 @@ public class BallScript : Behaviour
             v = Vector2.Normalize(v) * start_speed;
             rb.velocity = v;
         }
+        // Squeezed into a corner or a gap, the solver can take all its speed; its heading leads back into the
+        // squeeze, so it sets off again in a fresh direction.
+        else if (_keepSpeed && !frozen && v.Length() <= 0.00001f)
+        {
+            GoBall();
+            v = rb.velocity;
+        }
+        // What a freeze stops stays stopped until unfreeze() gives the speed back (rings never get it).
+        if (frozen) _keepSpeed = false;
         oldVelocity = new Vector3(v.X, v.Y, 0);
         if (frozen)
         {

@@ -79,6 +79,27 @@ public class StrikerTests
         Assert.Equal(MathF.Sin(a) * 2f, v.Y, 2);
     }
 
+    [Theory]
+    [InlineData(true, 1e-9f)]
+    [InlineData(true, 0f)]
+    [InlineData(false, 1e-9f)]
+    public void A_flyer_squeezed_to_rest_outside_a_freeze_sets_off_again_at_its_speed(bool ring, float left)
+    {
+        using var w = GameWorld.FreePlay(1);
+        var flyer = ring ? Templates.Ring.Instantiate(w.Rt, new Vector3(0.5f, 0.5f, 0)) : w.Manager.balls[0];
+        if (ring) w.Manager.rings.Add(flyer);
+        w.Host.Step(3);
+        var rb = flyer.GetComponent<RigidBody2D>()!;
+        float speed = flyer.GetComponent<BallScript>()!.start_speed;
+        // What a squeeze between filled balloons leaves it with.
+        rb.velocity = new Vector2(left, 0);
+        w.Host.Step(3);
+        Assert.Equal(speed, rb.velocity.Length(), 3);
+        var at = flyer.transform.position;
+        w.Host.Step(30);
+        Assert.True(Vector3.Distance(at, flyer.transform.position) > 0.2f);
+    }
+
     [Fact]
     public void A_freeze_slows_strikers_to_rest_in_a_second_and_the_next_fill_restores_them()
     {
