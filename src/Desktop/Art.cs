@@ -33,6 +33,27 @@ public sealed class Art : IDisposable
     static RColor Shade(RColor c, float k) => new((byte)Math.Clamp(c.R * k, 0, 255), (byte)Math.Clamp(c.G * k, 0, 255), (byte)Math.Clamp(c.B * k, 0, 255), c.A);
     static RColor Tint(RColor c, RColor t) => new((byte)(c.R * t.R / 255), (byte)(c.G * t.G / 255), (byte)(c.B * t.B / 255), (byte)(c.A * t.A / 255));
 
+    // The round kinds drawn below; any other kind shows the missing-art mark.
+    static readonly HashSet<string> RoundKinds = new(StringComparer.Ordinal)
+    {
+        "balloon", "dark_balloon", "frost", "ring", "marker", "pipe", "magnet", "trap",
+        "pick_freeze", "pick_magnet", "pick_trap", "spark", "bubble", "circle",
+    };
+
+    static bool IsStriker(string kind) => kind.Length == 8 && kind.StartsWith("striker", StringComparison.Ordinal) && kind[7] is >= '0' and <= '5';
+
+    public static bool DrawsRound(string kind) => RoundKinds.Contains(kind) || IsStriker(kind);
+
+    /// <summary>What a look the desktop has no drawing for shows instead: loud, so it is not taken for art.</summary>
+    public static void Missing(Vector2 c, Vector2 size)
+    {
+        var r = new Rectangle(c.X - size.X / 2, c.Y - size.Y / 2, MathF.Max(size.X, 8), MathF.Max(size.Y, 8));
+        var magenta = Rgba(255, 0, 255);
+        Raylib.DrawRectangleLinesEx(r, 4, magenta);
+        Raylib.DrawLineEx(new Vector2(r.X, r.Y), new Vector2(r.X + r.Width, r.Y + r.Height), 4, magenta);
+        Raylib.DrawLineEx(new Vector2(r.X + r.Width, r.Y), new Vector2(r.X, r.Y + r.Height), 4, magenta);
+    }
+
     /// <summary>Draws a round sprite kind at a centre (texture pixels, y down) with a radius in pixels.</summary>
     public void Round(string kind, Vector2 c, float r, PColor colour)
     {
@@ -115,8 +136,9 @@ public sealed class Art : IDisposable
                 Raylib.DrawCircleV(c + new Vector2(-r * 0.3f, -r * 0.3f), r * 0.25f, tint);
                 break;
             default:
-                if (kind.StartsWith("striker", StringComparison.Ordinal)) Striker(kind, c, r, tint);
-                else Raylib.DrawCircleV(c, r, tint);
+                if (IsStriker(kind)) Striker(kind, c, r, tint);
+                else if (kind == "circle") Raylib.DrawCircleV(c, r, tint);
+                else Missing(c, new Vector2(r * 2, r * 2));
                 break;
         }
     }

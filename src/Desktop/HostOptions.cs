@@ -16,6 +16,8 @@ public sealed class HostOptions
     public bool Editor;
     /// <summary>--help was given: print the options and start nothing.</summary>
     public bool Help;
+    /// <summary>A level file (.bflevel) to play, or a replay (.bfreplay) to watch, once the game has started.</summary>
+    public string? OpenFile;
 
     public sealed class UsageError : Exception
     {
@@ -43,6 +45,10 @@ public sealed class HostOptions
             (o, v) => o.InputFile = v),
         new("--editor", null, "open the level editor instead of the splash (not together with --scene)",
             (o, _) => o.Editor = true),
+        new("--level", "FILE", "play the level file FILE (.bflevel, as the editor's EXPORT writes it); a file that cannot be played says so",
+            (o, v) => o.OpenFile = v),
+        new("--replay", "FILE", "watch the replay FILE (.bfreplay, from the data folder's replays/); hold Space to watch faster, Escape stops",
+            (o, v) => o.OpenFile = v),
         new("--help", null, "print this help and exit", (o, _) => o.Help = true),
     };
 

@@ -11,8 +11,11 @@ public sealed class InterfaceRenderer
     readonly Art _art;
     public InterfaceRenderer(Art art) { _art = art; }
 
+    Button? _focus;
+
     public void Draw(SceneRuntime rt, Platform.Camera cam)
     {
+        _focus = rt.KeyboardFocus;
         var canvases = rt.Objects.Where(o => !o.Removed && o.activeSelf && o.transform.parent == null && o.GetComponent<Platform.Canvas>() != null)
                                  .OrderBy(o => o.GetComponent<Platform.Canvas>()!.sortingOrder).ToList();
         foreach (var canvas in canvases) Walk(canvas.transform, cam);
@@ -36,6 +39,7 @@ public sealed class InterfaceRenderer
             var colour = Art.C(image.color);
             if (button != null && !button.interactable) colour = Art.Rgba(colour.R / 2, colour.G / 2, colour.B / 2, colour.A);
             else if (button is { pressed: true }) colour = Art.Rgba((int)(colour.R * 0.8f), (int)(colour.G * 0.8f), (int)(colour.B * 0.8f), colour.A);
+            else if (button is { hovered: true }) colour = Art.Rgba(Lighter(colour.R), Lighter(colour.G), Lighter(colour.B), colour.A);
             var kind = image.sprite?.kind ?? "rect";
             // An animated hand shows its pressing pose while its "click" bool is on.
             if (kind == "hand" && o.GetComponent<Animator>() is { } anim && anim.GetBool("click")) kind = "hand_pressed";
@@ -51,7 +55,20 @@ public sealed class InterfaceRenderer
             int align = label.align switch { TextAlign.Left => 1, TextAlign.Right => 2, _ => 0 };
             Lines(label.text, c, size, Art.C(label.color), align);
         }
+        if (button != null && button == _focus && rect != null) FocusRing(c, rect.size * new Vector2(MathF.Abs(ls.X), MathF.Abs(ls.Y)) * px);
         foreach (var child in t.children) Walk(child, cam);
+    }
+
+    static int Lighter(int channel) => Math.Min(255, channel + (255 - channel) * 30 / 100);
+
+    /// <summary>The keyboard's focus: a bright double outline just outside the button, seen on any colour.</summary>
+    static void FocusRing(Vector2 c, Vector2 size)
+    {
+        const float gap = 10, width = 8;
+        var r = new Rectangle(c.X - size.X / 2 - gap, c.Y - size.Y / 2 - gap, size.X + 2 * gap, size.Y + 2 * gap);
+        float round = MathF.Min(1f, 40f / MathF.Max(1f, MathF.Min(r.Width, r.Height)) + 0.3f);
+        Raylib.DrawRectangleRoundedLinesEx(r, round, 12, width + 4, Art.Rgba(20, 24, 60, 230));
+        Raylib.DrawRectangleRoundedLinesEx(r, round, 12, width, Art.Rgba(255, 220, 70));
     }
 
     // Raylib's y runs down, so a turn that is counter-clockwise on the canvas is clockwise here.
@@ -83,6 +100,28 @@ public sealed class InterfaceRenderer
         float top = c.Y - step * (lines.Length - 1) / 2;
         for (int i = 0; i < lines.Length; i++) _art.Text(lines[i], new Vector2(c.X, top + i * step), size, colour, align);
     }
+
+    // The kinds Picture draws itself, and those it draws as a button with an optional icon.
+    static readonly HashSet<string> PictureKinds = new(StringComparer.Ordinal)
+    {
+        "bar_top", "bar_bottom", "ad_card", "dim", "input_field", "editor_panel", "editor_field", "editor_end",
+        "editor_pipe", "editor_segment", "panel", "gauge_back", "gauge_fill", "spark_dot", "star", "icon_balloon", "pill",
+        "progress_balloon", "progress_ring", "coin", "spinner", "lock_overlay",
+        "card", "level_done", "level_open", "level_buy", "level_locked", "hand", "hand_pressed",
+    };
+
+    static readonly HashSet<string> ButtonKinds = new(StringComparer.Ordinal)
+    {
+        "rect", "button", "icon_pause", "icon_bonus", "icon_coin", "icon_back", "icon_sound_on", "icon_sound_off", "icon_settings",
+        "bonus_freeze", "bonus_magnet", "bonus_trap",
+    };
+
+    const string PraisePrefix = "praise:";
+
+    /// <summary>Whether an interface image of this kind has a drawing (the rest show the missing-art mark).</summary>
+    public static bool Draws(string kind) =>
+        PictureKinds.Contains(kind) || ButtonKinds.Contains(kind) || PlayerArt.Draws(kind) ||
+        (kind.StartsWith(PraisePrefix, StringComparison.Ordinal) && kind.Length > PraisePrefix.Length);
 
     void Picture(string kind, Vector2 c, Vector2 size, RColor colour, float fill)
     {
@@ -173,14 +212,15 @@ public sealed class InterfaceRenderer
                 Hand(c, size.X, colour, kind == "hand_pressed");
                 break;
             default:
-                if (kind.StartsWith("praise:", StringComparison.Ordinal))
+                if (kind.StartsWith(PraisePrefix, StringComparison.Ordinal))
                 {
-                    var word = kind[7..];
+                    var word = kind[PraisePrefix.Length..];
                     _art.Text(word, c + new Vector2(5, 6), size.Y * 0.62f, Art.Rgba(120, 40, 110, colour.A));
                     _art.Text(word, c, size.Y * 0.62f, Art.Rgba(255, 230, 90, colour.A));
                     break;
                 }
-                Button(kind, r, c, size, colour);
+                if (ButtonKinds.Contains(kind)) Button(kind, r, c, size, colour);
+                else Art.Missing(c, size);
                 break;
         }
     }

@@ -51,6 +51,11 @@ public sealed class WorldRenderer
         return new Vector2(s.X, cam.pixelHeight - s.Y);
     }
 
+    static readonly HashSet<string> OwnKinds = new(StringComparer.Ordinal) { "sky", "field", "veil", "wall", "line", "rect" };
+
+    /// <summary>Whether a world sprite or particle of this kind has a drawing (the rest show the missing-art mark).</summary>
+    public static bool Draws(string kind) => OwnKinds.Contains(kind) || Art.DrawsRound(kind);
+
     void Sprite(SpriteRenderer sr, Platform.Camera cam, float ppu)
     {
         var t = sr.transform;
@@ -99,6 +104,7 @@ public sealed class WorldRenderer
             }
             default:
                 _art.Round(kind, c, MathF.Max(size.X, size.Y) / 2, sr.color);
+                ColourBlindMarks.Draw(kind, sr.Object.tag, c, MathF.Max(size.X, size.Y) / 2);
                 break;
         }
     }

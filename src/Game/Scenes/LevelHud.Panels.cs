@@ -73,6 +73,7 @@ public static partial class LevelHud
         var next = Ui.Btn(rt, endPanel, "NextLevel", 0, 40, 620, 140, "Next level", Ui.ButtonGreen, () => ui.NextLevelPressed(), 56);
         Ui.Btn(rt, endPanel, "Restart", 0, -130, 620, 120, "Restart", Ui.ButtonBlue, () => ui.RestartLevel());
         var menu = Ui.Btn(rt, endPanel, "Menu", 0, -290, 620, 120, "Main menu", Ui.ButtonBlue, () => ui.toMainMenuScene());
+        Ui.Btn(rt, endPanel, "Watch", 0, -425, 620, 100, "WATCH", MenuUi.Purple, () => ReplayBook.WatchLast(rt), 44);
         // A player's level has no next level, and its way out leads back to where it was started.
         if (PlayerLevel.level != null)
         {

@@ -57,7 +57,7 @@ public static partial class LevelHud
         p.Praise = new[] { "YES!", "WELL DONE!", "WOOOH!", "AMAZING!" }.Select(word =>
         {
             var o = Ui.At(rt, canvas, "Praise " + word, 540, 960);
-            var img = Ui.Picture(o, 900, 260, "praise:" + word, Color.Clear);
+            var img = Ui.Picture(o, 900, 260, ArtKinds.Praise(word), Color.Clear);
             return img;
         }).ToArray();
         return p;

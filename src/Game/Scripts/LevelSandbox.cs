@@ -9,26 +9,22 @@ namespace BalloonField.Game;
 /// </summary>
 public static class LevelSandbox
 {
-    sealed record Carried(SaveFile? Level, bool Campain, int CampainNum, int LevelCounter, int Points, int Freeze, int Magnet, int Trap,
-                          int? ActiveScene, int? ActiveLevel);
+    /// <summary>The store's and preferences' values that a level scene reads when it starts.</summary>
+    public sealed record Carried(SaveFile? Level, bool Campain, int CampainNum, int LevelCounter, int Points, int Freeze, int Magnet, int Trap,
+                                 int? ActiveScene, int? ActiveLevel);
 
     static Carried? _saved;
 
     public static bool active => _saved != null;
 
-    public static void Enter(PreferenceStore prefs)
-    {
-        if (_saved != null) return;
-        _saved = new Carried(PIPES_DATA.current_level, PIPES_DATA.campain, PIPES_DATA.campain_num, PIPES_DATA.level_counter,
-                             PIPES_DATA.points_counter, PIPES_DATA.freeze_counter, PIPES_DATA.magnet_counter, PIPES_DATA.trap_counter,
-                             prefs.HasKey("ActiveScene") ? prefs.GetInt("ActiveScene") : null,
-                             prefs.HasKey("ActiveLevel") ? prefs.GetInt("ActiveLevel") : null);
-    }
+    public static Carried Capture(PreferenceStore prefs) =>
+        new(PIPES_DATA.current_level, PIPES_DATA.campain, PIPES_DATA.campain_num, PIPES_DATA.level_counter,
+            PIPES_DATA.points_counter, PIPES_DATA.freeze_counter, PIPES_DATA.magnet_counter, PIPES_DATA.trap_counter,
+            prefs.HasKey(SceneCodes.Key) ? prefs.GetInt(SceneCodes.Key) : null,
+            prefs.HasKey("ActiveLevel") ? prefs.GetInt("ActiveLevel") : null);
 
-    public static void Leave(PreferenceStore prefs)
+    public static void Restore(PreferenceStore prefs, Carried s)
     {
-        if (_saved is not { } s) return;
-        _saved = null;
         PIPES_DATA.current_level = s.Level;
         PIPES_DATA.campain = s.Campain;
         PIPES_DATA.campain_num = s.CampainNum;
@@ -37,8 +33,23 @@ public static class LevelSandbox
         PIPES_DATA.freeze_counter = s.Freeze;
         PIPES_DATA.magnet_counter = s.Magnet;
         PIPES_DATA.trap_counter = s.Trap;
-        Put(prefs, "ActiveScene", s.ActiveScene);
+        Put(prefs, SceneCodes.Key, s.ActiveScene);
         Put(prefs, "ActiveLevel", s.ActiveLevel);
+    }
+
+    /// <summary>Enters the sandbox; false when it was entered already (the first one to enter leaves it).</summary>
+    public static bool Enter(PreferenceStore prefs)
+    {
+        if (_saved != null) return false;
+        _saved = Capture(prefs);
+        return true;
+    }
+
+    public static void Leave(PreferenceStore prefs)
+    {
+        if (_saved is not { } s) return;
+        _saved = null;
+        Restore(prefs, s);
         if (PIPES_DATA.global_player_data != null) PIPES_DATA.refreshPlayerData();
         if (PIPES_DATA.global_shop_data != null) PIPES_DATA.refreshShopData();
         if (PIPES_DATA.new_campaigns_data != null) PIPES_DATA.refresh_new_campaigns_data();
@@ -48,7 +59,7 @@ public static class LevelSandbox
         PlayerRecords.Reset();
     }
 
-    static void Put(PreferenceStore prefs, string key, int? value)
+    public static void Put(PreferenceStore prefs, string key, int? value)
     {
         if (value is int v) { if (!prefs.HasKey(key) || prefs.GetInt(key) != v) prefs.SetInt(key, v); }
         else prefs.DeleteKey(key);

@@ -54,7 +54,10 @@ public sealed class InputState
 
     /// <summary>This frame's input as taken at its start.</summary>
     public InputFrame Capture(float step) =>
-        new(step, pressBegan, pressEnded, pressHeld, pointer, wheel, _keysUp.Count == 0 ? Array.Empty<string>() : _keysUp.Order(StringComparer.Ordinal).ToArray(), typed);
+        new(step, pressBegan, pressEnded, pressHeld, pointer, wheel, Sorted(_keysUp), typed, _keysDown.Count == 0 ? null : Sorted(_keysDown),
+            shift, focusLost, focusGained);
+
+    static string[] Sorted(HashSet<string> keys) => keys.Count == 0 ? Array.Empty<string>() : keys.Order(StringComparer.Ordinal).ToArray();
 
     /// <summary>Makes the next frame's input exactly a recorded one; whatever the device queued is dropped.</summary>
     public void Replace(InputFrame f)
@@ -68,6 +71,11 @@ public sealed class InputState
         foreach (var k in f.Keys) _pendingKeys.Add(k);
         _pendingTyped.Clear();
         _pendingTyped.Append(f.Typed);
+        _pendingKeysDown.Clear();
+        foreach (var k in f.KeysPressed) _pendingKeysDown.Add(k);
+        _pendingShift = f.Shift;
+        _pendingFocusLost = f.FocusLost;
+        _pendingFocusGained = f.FocusGained;
         _forcedHeld = f.Held;
     }
     bool? _forcedHeld;

@@ -32,6 +32,7 @@ public sealed partial class SceneRuntime
     string? _pendingScene;
     SceneLoad? _pendingAsync;
     Button? _pressedButton;
+    Button? _refusedButton;
     readonly List<Behaviour> _pressedPanels = new();
     TextInputField? _focused;
 
@@ -63,6 +64,12 @@ public sealed partial class SceneRuntime
     public Func<string, string>? Redirect { get; set; }
     /// <summary>Frames recorded or played back by the host.</summary>
     public FrameTape Tape { get; } = new();
+    /// <summary>A file handed to the game (given on the command line or dropped on the window).</summary>
+    public event Action<string>? FileOpened;
+    public void OpenFile(string path) => FileOpened?.Invoke(path);
+    /// <summary>Raised once by the host when the program ends, so the game can keep what is under way.</summary>
+    public event Action? ShuttingDown;
+    public void Shutdown() => ShuttingDown?.Invoke();
 
     public SceneRuntime(DataDirectory data, int? seed, DebugLog? log = null)
     {
@@ -266,7 +273,8 @@ public sealed partial class SceneRuntime
     {
         if (!Scenes.TryGet(name, out var build)) { Log.Write($"Scene \"{name}\" is not registered; staying in \"{SceneName}\"."); return; }
         foreach (var o in _objects.ToArray())
-            if (!o.Removed && !(o.KeepAcrossScenes && o.transform.parent == null)) Destroy(o);
+            // Whole trees go with their roots; a kept root keeps its children.
+            if (!o.Removed && o.transform.parent == null && !o.KeepAcrossScenes) Destroy(o);
         CompactLists();
         foreach (var b in _pendingStart) b.StartQueued = false;
         _pendingStart.Clear();
@@ -274,8 +282,10 @@ public sealed partial class SceneRuntime
         _delayed.Clear();
         _pointerInside.Clear();
         _pressedButton = null;
+        _refusedButton = null;
         _pressedPanels.Clear();
         _focused = null;
+        ClearKeyboard();
         Physics.Reset();
         Particles.Clear();
         foreach (var o in _objects) Physics.Refresh(o);

@@ -21,6 +21,10 @@ public sealed class FrameTape
     /// <summary>Raised after the last recorded frame has been played, before the frame ends.</summary>
     public event Action? PlaybackOver;
 
+    /// <summary>Raised when the player asks to stop a playback (the window's Escape).</summary>
+    public event Action? StopAsked;
+    public void AskStop() => StopAsked?.Invoke();
+
     public bool Recording => _recording != null;
     public bool Playing => _playing != null;
     public int PlayedFrames => _next;

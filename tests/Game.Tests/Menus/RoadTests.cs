@@ -43,6 +43,8 @@ public class RoadTests
         Assert.Equal("MainGame", w.Host.SceneName);
         w.Host.Step();
         Assert.Same(PIPES_DATA.campain_1.levels![0], PIPES_DATA.current_level);
+        // The map's "LEVEL 1" is the bar's level 1.
+        Assert.Equal("1", GameManager.instance!.level_text_landscape!.text);
         WinLevel(w);
         Assert.True(w.OnDisk<CampainData>("Campain_data1.xml").levels[0]);
         // A first win reaches missions, and each pays its coins.

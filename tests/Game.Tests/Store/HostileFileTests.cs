@@ -48,8 +48,10 @@ public class HostileFileTests
         "50 MB" => FiftyMegabytes.Value.Length > 0 ? Patch(FiftyMegabytes.Value, root) : [],
         // Under the size limit, so it is parsed, and the parser's message would be as long as the file.
         "deeply nested" => Encoding.UTF8.GetBytes($"<{root}>" + string.Concat(Enumerable.Repeat("<levels>", 300_000))),
-        // Well-formed: the unknown elements are skipped whole, and the record reads.
+        // Well-formed, but far deeper than any record: refused at the limit instead of read to the end.
         "deeply nested, well-formed" => Encoding.UTF8.GetBytes($"<{root}>" + string.Concat(Enumerable.Repeat("<x>", 200_000)) + string.Concat(Enumerable.Repeat("</x>", 200_000)) + $"</{root}>"),
+        // Within the limit: the unknown element is skipped whole, and the record reads.
+        "nested 60 deep, well-formed" => Encoding.UTF8.GetBytes($"<{root}>" + string.Concat(Enumerable.Repeat("<x>", 60)) + string.Concat(Enumerable.Repeat("</x>", 60)) + $"</{root}>"),
         "entity bomb" => Encoding.UTF8.GetBytes(
             "<?xml version=\"1.0\"?>\n<!DOCTYPE " + root + " [\n<!ENTITY a \"aaaaaaaaaa\">\n" +
             string.Concat(Enumerable.Range(1, 9).Select(i => $"<!ENTITY {(char)('a' + i)} \"{string.Concat(Enumerable.Repeat($"&{(char)('a' + i - 1)};", 10))}\">\n")) +
@@ -73,9 +75,9 @@ public class HostileFileTests
     }
 
     static readonly string[] Kinds =
-        { "empty", "truncated", "garbage", "binary", "bom and a bad byte", "wrong root", "50 MB", "deeply nested", "deeply nested, well-formed", "entity bomb", "external entity", "external DTD" };
+        { "empty", "truncated", "garbage", "binary", "bom and a bad byte", "wrong root", "50 MB", "deeply nested", "deeply nested, well-formed", "nested 60 deep, well-formed", "entity bomb", "external entity", "external DTD" };
 
-    static bool Readable(string kind) => kind == "deeply nested, well-formed";
+    static bool Readable(string kind) => kind == "nested 60 deep, well-formed";
 
     public static TheoryData<string, string> RecordCases()
     {
