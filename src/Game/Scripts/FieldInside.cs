@@ -9,7 +9,8 @@ public static class FieldInside
     public static bool TryGet(FillerScript? field, out Vector2 min, out Vector2 max)
     {
         min = max = default;
-        if (field == null || !field.Wall_left.Alive() || !field.Wall_right.Alive() || !field.Wall_up.Alive() || !field.Wall_down.Alive())
+        // Before its first frame the field has not been sized to the screen yet.
+        if (field == null || field.width <= 0 || !field.Wall_left.Alive() || !field.Wall_right.Alive() || !field.Wall_up.Alive() || !field.Wall_down.Alive())
             return false;
         min = new Vector2(Face(field.Wall_left, +1, x: true), Face(field.Wall_down, +1, x: false));
         max = new Vector2(Face(field.Wall_right, -1, x: true), Face(field.Wall_up, -1, x: false));
