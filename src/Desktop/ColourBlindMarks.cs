@@ -25,17 +25,17 @@ public static class ColourBlindMarks
                 break;
             case "balloon":
                 // Growing: a dashed rim, like something not yet settled.
-                for (int i = 0; i < 12; i += 2) Raylib.DrawRing(c, r * 0.86f, r, i * 30, i * 30 + 30, 6, Edge);
+                for (int i = 0; i < 12; i += 2) Shapes.Ring(c, r * 0.86f, r, i * 30, i * 30 + 30, Edge);
                 break;
             case "dark_balloon":
-                Raylib.DrawLineEx(c + new Vector2(-r, -r) * 0.6f, c + new Vector2(r, r) * 0.6f, MathF.Max(2, r * 0.12f), Ink);
-                Raylib.DrawLineEx(c + new Vector2(-r, r) * 0.6f, c + new Vector2(r, -r) * 0.6f, MathF.Max(2, r * 0.12f), Ink);
+                Shapes.Line(c + new Vector2(-r, -r) * 0.6f, c + new Vector2(r, r) * 0.6f, MathF.Max(2, r * 0.12f), Ink);
+                Shapes.Line(c + new Vector2(-r, r) * 0.6f, c + new Vector2(r, -r) * 0.6f, MathF.Max(2, r * 0.12f), Ink);
                 break;
             case "ring":
                 for (int i = 0; i < 8; i++)
                 {
                     var d = Dir(i * MathF.Tau / 8);
-                    Raylib.DrawLineEx(c + d * r * 0.6f, c + d * r * 0.98f, MathF.Max(2, r * 0.1f), Edge);
+                    Shapes.Line(c + d * r * 0.6f, c + d * r * 0.98f, MathF.Max(2, r * 0.1f), Edge);
                 }
                 break;
             case "pick_freeze": Poly(c, r * 1.3f, 6, 0); break;
@@ -59,7 +59,7 @@ public static class ColourBlindMarks
             float half = MathF.Sqrt(MathF.Max(0, r * r * 0.8f - off * off));
             var n = new Vector2(0.7071f, 0.7071f);
             var along = new Vector2(0.7071f, -0.7071f);
-            Raylib.DrawLineEx(c + n * off - along * half, c + n * off + along * half, w, new RColor(255, 255, 255, 110));
+            Shapes.Line(c + n * off - along * half, c + n * off + along * half, w, new RColor(255, 255, 255, 110));
         }
     }
 
@@ -76,14 +76,14 @@ public static class ColourBlindMarks
         float s = r * 0.42f;
         switch (k)
         {
-            case 0: Raylib.DrawCircleV(c, s * 0.55f, Ink); break;
+            case 0: Shapes.Circle(c, s * 0.55f, Ink); break;
             case 1: Raylib.DrawRectangleV(c - new Vector2(s, s * 0.3f), new Vector2(2 * s, s * 0.6f), Ink); break;
             case 2: Raylib.DrawPoly(c, 3, s * 1.1f, -90, Ink); break;
             case 3: Raylib.DrawPoly(c, 4, s * 1.1f, 45, Ink); break;
             case 4: Raylib.DrawPoly(c, 4, s * 1.1f, 0, Ink); break;
             default:
-                Raylib.DrawLineEx(c - new Vector2(s, s), c + new Vector2(s, s), s * 0.45f, Ink);
-                Raylib.DrawLineEx(c - new Vector2(s, -s), c + new Vector2(s, -s), s * 0.45f, Ink);
+                Shapes.Line(c - new Vector2(s, s), c + new Vector2(s, s), s * 0.45f, Ink);
+                Shapes.Line(c - new Vector2(s, -s), c + new Vector2(s, -s), s * 0.45f, Ink);
                 break;
         }
     }

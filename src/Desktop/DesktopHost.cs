@@ -7,9 +7,15 @@ namespace BalloonField.Desktop;
 /// <summary>The real window: runs the game's frames, draws the canvas letterboxed, feeds mouse and keys.</summary>
 public sealed class DesktopHost
 {
-    const int CanvasW = 1080, CanvasH = 1920;
+    const int CanvasW = FramePainter.CanvasW, CanvasH = FramePainter.CanvasH;
     readonly HostOptions _options;
     readonly InputScript? _script;
+
+    /// <summary>Called once the first scene is built (benchmarks set their level up here).</summary>
+    public Action<GameHost>? Prepared { get; init; }
+
+    /// <summary>Called after every shown frame with its number.</summary>
+    public Action<GameHost, int>? FrameShown { get; init; }
 
     public DesktopHost(HostOptions options, InputScript? script)
     {
@@ -49,11 +55,7 @@ public sealed class DesktopHost
         var focus = new FocusWatch();
         var cursor = MouseCursor.Default;
         using var audio = new AudioDevice(log);
-        var target = Raylib.LoadRenderTexture(CanvasW, CanvasH);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        var art = new Art(FindFont());
-        var world = new WorldRenderer(art);
-        var ui = new InterfaceRenderer(art);
+        var painter = new FramePainter(FindFont());
 
         var first = _options.Editor ? Game.SceneNames.Editor : _options.Scene;
         if (first != null)
@@ -68,6 +70,7 @@ public sealed class DesktopHost
         }
         else host.Start();
         if (_options.OpenFile != null) rt.OpenFile(_options.OpenFile);
+        Prepared?.Invoke(host);
 
         int frame = 0;
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
@@ -92,32 +95,19 @@ public sealed class DesktopHost
             bool last = _options.Frames is int n && frame >= n;
             host.RunFrame(step, () =>
             {
-                Raylib.BeginTextureMode(target);
-                Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 48, 255));
-                var cam = rt.mainCamera ?? new Platform.Camera();
-                world.Draw(rt, cam);
-                ui.Draw(rt, cam);
-                Raylib.EndTextureMode();
-
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(8, 10, 24, 255));
-                var src = new Rectangle(0, 0, CanvasW, -CanvasH);
-                var dst = new Rectangle(offset.X, offset.Y, CanvasW * scale, CanvasH * scale);
-                Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0, Raylib_cs.Color.White);
-                Raylib.EndDrawing();
+                painter.Paint(rt, scale, offset, last ? _options.Screenshot : null);
                 audio.Play(rt);
-                if (last && _options.Screenshot != null) SaveScreenshot(target, _options.Screenshot);
             });
             placement.Update(rt.Input.KeyDown("F11"));
             var want = rt.HoveredButton != null ? MouseCursor.PointingHand : MouseCursor.Default;
             if (want != cursor) { cursor = want; Raylib.SetMouseCursor(want); }
+            FrameShown?.Invoke(host, frame);
             if (last) break;
         }
         placement.Remember(force: true);
 
         rt.Shutdown();
-        Raylib.UnloadRenderTexture(target);
-        art.Dispose();
+        painter.Dispose();
         Raylib.CloseWindow();
         log.Dispose();
         return 0;
@@ -182,16 +172,6 @@ public sealed class DesktopHost
             _had = has;
             if (has) input.QueueFocusGained(); else input.QueueFocusLost();
         }
-    }
-
-    static void SaveScreenshot(RenderTexture2D target, string file)
-    {
-        var img = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.ImageFlipVertical(ref img);
-        var dir = Path.GetDirectoryName(Path.GetFullPath(file));
-        if (dir != null) Directory.CreateDirectory(dir);
-        Raylib.ExportImage(img, file);
-        Raylib.UnloadImage(img);
     }
 
     static string? FindFont()

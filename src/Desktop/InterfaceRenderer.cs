@@ -67,8 +67,8 @@ public sealed class InterfaceRenderer
         const float gap = 10, width = 8;
         var r = new Rectangle(c.X - size.X / 2 - gap, c.Y - size.Y / 2 - gap, size.X + 2 * gap, size.Y + 2 * gap);
         float round = MathF.Min(1f, 40f / MathF.Max(1f, MathF.Min(r.Width, r.Height)) + 0.3f);
-        Raylib.DrawRectangleRoundedLinesEx(r, round, 12, width + 4, Art.Rgba(20, 24, 60, 230));
-        Raylib.DrawRectangleRoundedLinesEx(r, round, 12, width, Art.Rgba(255, 220, 70));
+        Shapes.RoundedLines(r, round, 12, Art.Rgba(20, 24, 60, 230));
+        Shapes.RoundedLines(r, round, 12, Art.Rgba(255, 220, 70));
     }
 
     // Raylib's y runs down, so a turn that is counter-clockwise on the canvas is clockwise here.
@@ -86,7 +86,7 @@ public sealed class InterfaceRenderer
         _art.Text(input.text, left, fontSize, colour, 1);
         if (!input.isFocused) return;
         var r = new Rectangle(c.X - size.X / 2, c.Y - size.Y / 2, size.X, size.Y);
-        Raylib.DrawRectangleRoundedLinesEx(r, 0.3f, 8, 4, Art.Rgba(255, 190, 60));
+        Shapes.RoundedLines(r, 0.3f, 8, Art.Rgba(255, 190, 60));
         float x = left.X + (input.text.Length > 0 ? Raylib.MeasureTextEx(_art.Font, input.text, fontSize, fontSize * 0.02f).X + 3 : 0);
         Raylib.DrawRectangleRec(new Rectangle(x, c.Y - fontSize * 0.45f, MathF.Max(2, 3 * unit), fontSize * 0.9f), colour);
     }
@@ -131,18 +131,18 @@ public sealed class InterfaceRenderer
         {
             case "bar_top" or "bar_bottom":
                 Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, colour, Art.Rgba(colour.R / 2, colour.G / 2, colour.B / 2 + 30, colour.A));
-                Raylib.DrawLineEx(new Vector2(r.X, kind == "bar_top" ? r.Y + r.Height : r.Y), new Vector2(r.X + r.Width, kind == "bar_top" ? r.Y + r.Height : r.Y), 4, Art.Rgba(255, 255, 255, 90));
+                Shapes.Line(new Vector2(r.X, kind == "bar_top" ? r.Y + r.Height : r.Y), new Vector2(r.X + r.Width, kind == "bar_top" ? r.Y + r.Height : r.Y), 4, Art.Rgba(255, 255, 255, 90));
                 break;
             case "ad_card":
                 Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, colour, Art.Rgba(120, 70, 170, colour.A));
                 for (int i = 0; i < 9; i++)
-                    Raylib.DrawCircleV(new Vector2(r.X + (i * 263 % 1000) + 40, r.Y + (i * 617 % 1800) + 60), 40 + i * 9, Art.Rgba(255, 255, 255, 22));
+                    Shapes.Circle(new Vector2(r.X + (i * 263 % 1000) + 40, r.Y + (i * 617 % 1800) + 60), 40 + i * 9, Art.Rgba(255, 255, 255, 22));
                 break;
             case "dim":
                 Raylib.DrawRectangleRec(r, colour);
                 break;
             case "input_field":
-                Raylib.DrawRectangleRounded(r, 0.3f, 8, colour);
+                Shapes.Rounded(r, 0.3f, colour);
                 break;
             case "editor_panel":
                 Raylib.DrawRectangleRec(r, colour);
@@ -153,32 +153,32 @@ public sealed class InterfaceRenderer
                 Raylib.DrawRectangleLinesEx(r, 4, colour);
                 break;
             case "editor_end":
-                Raylib.DrawCircleV(c, size.X * 0.5f, colour);
-                Raylib.DrawCircleV(c, size.X * 0.22f, Art.Rgba(90, 60, 20, colour.A));
+                Shapes.Circle(c, size.X * 0.5f, colour);
+                Shapes.Circle(c, size.X * 0.22f, Art.Rgba(90, 60, 20, colour.A));
                 break;
             case "editor_pipe":
-                Raylib.DrawCircleV(c, size.X * 0.5f, Art.Rgba(30, 20, 50, colour.A));
-                Raylib.DrawRing(c, size.X * 0.3f, size.X * 0.5f, 0, 360, 32, colour);
+                Shapes.Circle(c, size.X * 0.5f, Art.Rgba(30, 20, 50, colour.A));
+                Shapes.Ring(c, size.X * 0.3f, size.X * 0.5f, 0, 360, colour);
                 break;
             case "panel":
-                Raylib.DrawRectangleRounded(new Rectangle(r.X + 8, r.Y + 12, r.Width, r.Height), 0.12f, 12, Art.Rgba(0, 0, 0, 80));
-                Raylib.DrawRectangleRounded(r, 0.12f, 12, colour);
-                Raylib.DrawRectangleRoundedLinesEx(r, 0.12f, 12, 4, Art.Rgba(255, 255, 255, 70));
+                Shapes.Rounded(new Rectangle(r.X + 8, r.Y + 12, r.Width, r.Height), 0.12f, Art.Rgba(0, 0, 0, 80));
+                Shapes.Rounded(r, 0.12f, colour);
+                Shapes.RoundedLines(r, 0.12f, 12, Art.Rgba(255, 255, 255, 70));
                 break;
             case "gauge_back":
-                Raylib.DrawRectangleRounded(r, 1f, 16, colour);
+                Shapes.Rounded(r, 1f, colour);
                 break;
             case "gauge_fill":
                 if (fill > 0.001f)
                 {
                     var f = new Rectangle(r.X, r.Y, MathF.Max(r.Width * fill, r.Height), r.Height);
-                    Raylib.DrawRectangleRounded(f, 1f, 16, colour);
-                    Raylib.DrawRectangleRounded(new Rectangle(f.X + 8, f.Y + 6, f.Width - 16, f.Height * 0.3f), 1f, 8, Art.Rgba(255, 255, 255, 90));
+                    Shapes.Rounded(f, 1f, colour);
+                    Shapes.Rounded(new Rectangle(f.X + 8, f.Y + 6, f.Width - 16, f.Height * 0.3f), 1f, Art.Rgba(255, 255, 255, 90));
                 }
                 break;
             case "spark_dot":
-                Raylib.DrawCircleV(c, size.X * 0.5f, Art.Rgba(colour.R, colour.G, colour.B, colour.A / 3));
-                Raylib.DrawCircleV(c, size.X * 0.3f, colour);
+                Shapes.Circle(c, size.X * 0.5f, Art.Rgba(colour.R, colour.G, colour.B, colour.A / 3));
+                Shapes.Circle(c, size.X * 0.3f, colour);
                 break;
             case "star":
                 Raylib.DrawPoly(c, 5, size.X * 0.5f, -90, colour);
@@ -188,7 +188,7 @@ public sealed class InterfaceRenderer
                 _art.Round("balloon", c, size.X * 0.45f, new Platform.Color(colour.R / 255f, colour.G / 255f, colour.B / 255f, colour.A / 255f));
                 break;
             case "pill":
-                Raylib.DrawRectangleRounded(r, 1f, 16, colour);
+                Shapes.Rounded(r, 1f, colour);
                 break;
             case "progress_balloon":
                 _art.Round("balloon", c, MathF.Min(size.X, size.Y) * 0.45f, new Platform.Color(colour.R / 255f, colour.G / 255f, colour.B / 255f, colour.A / 255f));
@@ -234,13 +234,13 @@ public sealed class InterfaceRenderer
         var tip = new Vector2(c.X - u * 1.2f, c.Y - u * 5.5f);
         if (pressed)
         {
-            Raylib.DrawRing(tip, u * 1.4f, u * 2.0f, 0, 360, 32, Art.Rgba(255, 255, 255, colour.A * 3 / 4));
+            Shapes.Ring(tip, u * 1.4f, u * 2.0f, 0, 360, Art.Rgba(255, 255, 255, colour.A * 3 / 4));
             skin = Art.Rgba(240, 200, 165, colour.A);
         }
         void Part(Rectangle r, float round)
         {
-            Raylib.DrawRectangleRounded(r, round, 10, skin);
-            Raylib.DrawRectangleRoundedLinesEx(r, round, 10, MathF.Max(2, u * 0.35f), line);
+            Shapes.Rounded(r, round, skin);
+            Shapes.RoundedLines(r, round, 10, line);
         }
         Part(new Rectangle(c.X - u * 3.8f, c.Y - u * 0.2f, u * 2.2f, u * 3.2f), 1f);               // thumb
         Part(new Rectangle(c.X - u * 2.6f, c.Y - u * 0.8f, u * 7.2f, u * 6.2f), 0.6f);             // palm
@@ -250,24 +250,24 @@ public sealed class InterfaceRenderer
 
     void Button(string kind, Rectangle r, Vector2 c, Vector2 size, RColor colour)
     {
-        Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + 8, r.Width, r.Height), 0.35f, 12, Art.Rgba(0, 0, 0, 70));
-        Raylib.DrawRectangleRounded(r, 0.35f, 12, colour);
-        Raylib.DrawRectangleRounded(new Rectangle(r.X + 10, r.Y + 6, r.Width - 20, r.Height * 0.4f), 0.5f, 12, Art.Rgba(255, 255, 255, 60));
+        Shapes.Rounded(new Rectangle(r.X, r.Y + 8, r.Width, r.Height), 0.35f, Art.Rgba(0, 0, 0, 70));
+        Shapes.Rounded(r, 0.35f, colour);
+        Shapes.Rounded(new Rectangle(r.X + 10, r.Y + 6, r.Width - 20, r.Height * 0.4f), 0.5f, Art.Rgba(255, 255, 255, 60));
         float g = MathF.Min(size.X, size.Y) * 0.3f;
         var ink = Art.Rgba(255, 255, 255, colour.A);
         switch (kind)
         {
             case "icon_pause":
-                Raylib.DrawRectangleRounded(new Rectangle(c.X - g * 0.7f, c.Y - g, g * 0.45f, g * 2), 0.5f, 6, Art.Rgba(60, 70, 120));
-                Raylib.DrawRectangleRounded(new Rectangle(c.X + g * 0.25f, c.Y - g, g * 0.45f, g * 2), 0.5f, 6, Art.Rgba(60, 70, 120));
+                Shapes.Rounded(new Rectangle(c.X - g * 0.7f, c.Y - g, g * 0.45f, g * 2), 0.5f, Art.Rgba(60, 70, 120));
+                Shapes.Rounded(new Rectangle(c.X + g * 0.25f, c.Y - g, g * 0.45f, g * 2), 0.5f, Art.Rgba(60, 70, 120));
                 break;
             case "icon_bonus":
                 Raylib.DrawPoly(c, 5, g * 1.1f, -90, ink);
                 Raylib.DrawPoly(c, 5, g * 1.1f, -54, ink);
                 break;
             case "icon_coin":
-                Raylib.DrawCircleV(c, g * 1.1f, Art.Rgba(255, 235, 150));
-                Raylib.DrawRingLines(c, g * 0.8f, g * 0.85f, 0, 360, 32, Art.Rgba(190, 130, 20));
+                Shapes.Circle(c, g * 1.1f, Art.Rgba(255, 235, 150));
+                Shapes.RingLines(c, g * 0.8f, g * 0.85f, 0, 360, Art.Rgba(190, 130, 20));
                 _art.Text("$", c, g * 1.4f, Art.Rgba(190, 130, 20));
                 break;
             case "icon_back" or "icon_sound_on" or "icon_sound_off" or "icon_settings":

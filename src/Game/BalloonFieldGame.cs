@@ -37,6 +37,7 @@ public sealed class BalloonFieldGame : IGame
         TopListBook.Reset();
         Profiles.Setup(runtime);
         EditorManager.ForgetKept();
+        EditorManager.ForgetCheck();
         LevelSandbox.Reset();
         PlayerLevel.Reset();
         ReplayBook.Reset();

@@ -67,6 +67,8 @@ public sealed partial class SceneRuntime
     /// <summary>A file handed to the game (given on the command line or dropped on the window).</summary>
     public event Action<string>? FileOpened;
     public void OpenFile(string path) => FileOpened?.Invoke(path);
+    /// <summary>How to start this program again with other options (for helpers that must run apart); none headless.</summary>
+    public Func<string[], System.Diagnostics.ProcessStartInfo>? HelperProcess { get; set; }
     /// <summary>Raised once by the host when the program ends, so the game can keep what is under way.</summary>
     public event Action? ShuttingDown;
     public void Shutdown() => ShuttingDown?.Invoke();

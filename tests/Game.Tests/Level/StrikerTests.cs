@@ -164,3 +164,59 @@ public class StrikerTests
         for (int i = 0; i < bodies.Count; i++) Assert.Equal(6f, bodies[i].velocity.Length(), 2);
     }
 }
+
+[Collection("Game statics")]
+public class CornerBounceTests
+{
+    static (float left, float right, float bottom, float top) Inside(FillerScript field)
+    {
+        float Edge(SceneObject wall, bool x, int side)
+        {
+            var box = wall.GetComponent<BoxCollider2D>()!;
+            var s = wall.transform.lossyScale;
+            float half = x ? box.size.X * MathF.Abs(s.X) / 2 : box.size.Y * MathF.Abs(s.Y) / 2;
+            return (x ? wall.transform.position.X : wall.transform.position.Y) + side * half;
+        }
+        return (Edge(field.Wall_left!, true, 1), Edge(field.Wall_right!, true, -1), Edge(field.Wall_down!, false, 1), Edge(field.Wall_up!, false, -1));
+    }
+
+    // A striker flying straight into a corner meets both walls in one physics step.
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(-1, 1)]
+    [InlineData(1, -1)]
+    [InlineData(-1, -1)]
+    public void A_striker_that_meets_two_walls_at_once_leaves_away_from_both_at_its_speed(int sx, int sy)
+    {
+        using var w = GameWorld.FreePlay(1, 0);
+        w.RemoveStrikers();
+        var (left, right, bottom, top) = Inside(w.Filler);
+        float r = Templates.StrikerRadius, gap = 0.05f;
+        var at = new Vector3(sx > 0 ? right - r - gap : left + r + gap, sy > 0 ? top - r - gap : bottom + r + gap, 0);
+        var striker = Templates.FreePlayStriker.Instantiate(w.Rt, at);
+        w.Manager.balls.Add(striker);
+        var ball = striker.GetComponent<BallScript>()!;
+        var rb = striker.GetComponent<RigidBody2D>()!;
+        w.Host.Step();
+        striker.transform.position = at;
+        rb.velocity = Vector2.Normalize(new Vector2(sx, sy)) * ball.start_speed;
+        var walls = striker.AddComponent(new WallHits());
+        w.Host.Step(20);
+        var v = rb.velocity;
+        Assert.True(v.X * sx < 0 && v.Y * sy < 0, $"velocity {v} after a corner at ({sx}, {sy})");
+        // Both walls once each, in the same step; a striker sent back into a wall would meet it again.
+        Assert.Equal(2, walls.Hits.Count);
+        Assert.Single(walls.Hits.Select(h => h.step).Distinct());
+        Assert.Equal(2, walls.Hits.Select(h => h.wall).Distinct().Count());
+        Assert.Equal(ball.start_speed, v.Length(), 3);
+    }
+}
+
+/// <summary>Notes each wall a striker meets, with the physics step it met it in.</summary>
+sealed class WallHits : Behaviour
+{
+    public readonly List<(int step, string wall)> Hits = new();
+    int _step;
+    public override void PhysicsStep() => _step++;
+    public override void ContactBegin(Contact2D c) { if (c.gameObject.tag == "Wall") Hits.Add((_step, c.gameObject.name)); }
+}

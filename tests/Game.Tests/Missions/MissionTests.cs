@@ -1,3 +1,5 @@
+using BalloonField.Platform;
+
 namespace BalloonField.Game.Tests.Missions;
 
 [Collection("Game statics")]
@@ -69,6 +71,53 @@ public class MissionTests
         Assert.Empty(w.Watcher.reached);
         Assert.False(w.Watcher.banner!.activeSelf);
         Assert.Equal(coinsAfterFirst, w.OnDisk<ShopData>("Shop_data.xml").coins);
+    }
+
+    [Fact]
+    public void A_test_play_of_a_made_level_reaches_no_mission_and_counts_no_day()
+    {
+        using var w = new MissionWorld();
+        LevelSandbox.Enter(w.Host.Prefs);
+        Run(w, Play.OneBigBalloon);
+        Assert.True(UIManager.instance!.WinScreen_panel!.activeSelf);
+        Assert.Equal("WELL DONE", UIManager.instance.win_screen_score_text!.text);
+        Assert.Empty(w.Watcher.reached);
+        Assert.False(w.Watcher.banner!.activeSelf);
+        Assert.Equal("", w.Watcher.place_text!.text);
+        LevelSandbox.Leave(w.Host.Prefs);
+        var record = PlayerRecords.missions;
+        Assert.DoesNotContain(record.missions, m => m.done);
+        Assert.Empty(record.days);
+    }
+
+    [Fact]
+    public void Winning_the_last_tutorial_step_reaches_its_mission_and_none_that_the_guide_makes_easy()
+    {
+        using var w = new MissionWorld();
+        w.Host.Prefs.SetInt(SceneCodes.Key, SceneCodes.TutorialBonus);
+        w.Host.LoadScene(TutorialScenes.Bonus);
+        w.Host.Step(3);
+        // Catch the magnet pick-up the guide offers, switch magnet mode on, place it, then fill the field.
+        var pick = GameManager.instance!.GetComponent<TutorialBonus>()!.magnet!;
+        var p = w.Host.ScreenOf(new System.Numerics.Vector3(0, -0.4f, 0));
+        w.Host.PointerDown(p.X, p.Y);
+        w.Host.StepUntil(() => !pick.Alive(), 200, () => w.Host.PointerMove(p.X, p.Y));
+        w.Host.PointerUp(p.X, p.Y);
+        w.Host.Step(2);
+        w.Click(w.Find("CanvasMain/BottomBar/Bonus"));
+        w.Click(w.Find("CanvasMain/BonusPanel/Magnet"));
+        w.Hold(0.1f, x: 150, y: 600);
+        w.Host.Step(60);
+        w.Hold(5, x: 700, y: 1300);
+        w.Settle();
+
+        Assert.True(w.Watcher.facts.won);
+        Assert.Equal(1, w.Watcher.facts.magnets);
+        Assert.Equal(new[] { "tutorials" }, w.Watcher.reached.Select(m => m.id).ToArray());
+        Assert.Equal("Graduate", w.Watcher.banner_title!.text);
+        Assert.Equal(20, w.OnDisk<ShopData>("Shop_data.xml").coins);
+        // A tutorial is no day of play either.
+        Assert.DoesNotContain(w.OnDisk<Missions_data>(PlayerRecords.MissionsFile).days, d => d.played > 0);
     }
 
     [Theory]
