@@ -170,14 +170,9 @@ public class CornerBounceTests
 {
     static (float left, float right, float bottom, float top) Inside(FillerScript field)
     {
-        float Edge(SceneObject wall, bool x, int side)
-        {
-            var box = wall.GetComponent<BoxCollider2D>()!;
-            var s = wall.transform.lossyScale;
-            float half = x ? box.size.X * MathF.Abs(s.X) / 2 : box.size.Y * MathF.Abs(s.Y) / 2;
-            return (x ? wall.transform.position.X : wall.transform.position.Y) + side * half;
-        }
-        return (Edge(field.Wall_left!, true, 1), Edge(field.Wall_right!, true, -1), Edge(field.Wall_down!, false, 1), Edge(field.Wall_up!, false, -1));
+        // The walls' inner faces (their colliders reach far outward from them).
+        Assert.True(FieldInside.TryGet(field, out var min, out var max));
+        return (min.X, max.X, min.Y, max.Y);
     }
 
     // A striker flying straight into a corner meets both walls in one physics step.
