@@ -191,4 +191,73 @@ public class ReplayTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    static SceneObject EndButton(SceneRuntime rt, string name) => rt.FindObject("EndPanel")!.FindChild("Panel")!.FindChild(name)!;
+
+    static void Tap(GameWorld w, SceneObject o)
+    {
+        var p = w.Host.ScreenOf(o.transform.position);
+        w.Host.PointerDown(p.X, p.Y);
+        w.Host.Step();
+        w.Host.PointerUp(p.X, p.Y);
+        w.Host.Step();
+    }
+
+    [Fact]
+    public void Watch_on_the_end_panel_replays_the_run_and_ends_on_the_same_panel_with_the_way_back_intact()
+    {
+        using var w = new GameWorld(seed: 3);
+        w.Host.LoadScene("MainMenu");
+        w.Host.Step();
+        PlayerLevel.Play(w.Rt, new SaveFile { bubble_count = 1, enemy1_count = 1, percent_to_win = 30 }, "Scenes", "Back");
+        w.Host.Step(2);
+        w.PressHoldRelease(0, 0.7f, 40);
+        Assert.True(w.Host.StepUntil(() => EndButton(w.Rt, "Watch").ActiveInHierarchy, 600));
+        int points = GameManager.instance!.points;
+        w.Host.Step(60);
+        Tap(w, EndButton(w.Rt, "Watch"));
+        w.Host.Step();
+        Assert.True(ReplayBook.Watching);
+        Assert.True(w.Host.StepUntil(() => !ReplayBook.Watching, 2000));
+        Assert.Equal("over", ReplayBook.last_watch_end);
+        Assert.Equal("MainGame", w.Host.SceneName);
+        Assert.True(EndButton(w.Rt, "Menu").ActiveInHierarchy);
+        Assert.Equal(points, GameManager.instance!.points);
+        // Still the made level, still apart from progress: its way out leads where it was started from.
+        Assert.True(PlayerLevel.Playing);
+        Assert.True(LevelSandbox.active);
+        w.Host.Step(60);
+        Tap(w, EndButton(w.Rt, "Menu"));
+        w.Host.Step();
+        Assert.Equal("Scenes", w.Host.SceneName);
+        Assert.False(LevelSandbox.active);
+    }
+
+    [Fact]
+    public void A_replay_stopped_midway_puts_back_what_the_level_read_and_saves_nothing()
+    {
+        using var w = new GameWorld(seed: 5);
+        PlayAndLeave(w, 0, seed: 3);
+        var file = OnlyReplay(w);
+        PIPES_DATA.refreshShopData();
+        PIPES_DATA.global_shop_data.coins = 777;
+        PIPES_DATA.changeShopData();
+        var shop = File.ReadAllText(Path.Combine(w.Dir, "Shop_data.xml"));
+        PIPES_DATA.level_counter = 9;
+        w.Host.Prefs.SetInt("ActiveScene", 2);
+
+        Assert.Null(ReplayBook.WatchFile(w.Rt, file));
+        w.Host.Step(30);
+        Assert.Equal(3, PIPES_DATA.level_counter);       // what the recorded level read
+        Assert.Equal(0, w.Host.Prefs.GetInt("ActiveScene"));
+        w.Rt.Tape.AskStop();
+        w.Host.Step();
+        Assert.Equal("stopped", ReplayBook.last_watch_end);
+        Assert.Equal("MainMenu", w.Host.SceneName);
+        Assert.Equal(9, PIPES_DATA.level_counter);
+        Assert.Equal(2, w.Host.Prefs.GetInt("ActiveScene"));
+        Assert.Equal(777, PIPES_DATA.global_shop_data.coins);
+        Assert.Equal(shop, File.ReadAllText(Path.Combine(w.Dir, "Shop_data.xml")));
+        Assert.Single(Directory.GetFiles(Path.Combine(w.Dir, "replays")));
+    }
 }
