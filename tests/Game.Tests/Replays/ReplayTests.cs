@@ -262,4 +262,28 @@ public class ReplayTests
         Assert.Equal(shop, File.ReadAllText(Path.Combine(w.Dir, "Shop_data.xml")));
         Assert.Single(Directory.GetFiles(Path.Combine(w.Dir, "replays")));
     }
+
+    [Fact]
+    public void A_level_file_opened_during_a_replay_ends_it_and_plays_from_the_players_own_state()
+    {
+        using var w = new GameWorld(seed: 5);
+        PlayAndLeave(w, 0, seed: 4);
+        var replay = OnlyReplay(w);
+        var level = Path.Combine(w.Dir, "mine.bflevel");
+        PlayerLevel.Write(level, new SaveFile { bubble_count = 17, enemy1_count = 1, percent_to_win = 50 });
+        PIPES_DATA.level_counter = 9;
+
+        Assert.Null(ReplayBook.WatchFile(w.Rt, replay));
+        w.Host.Step(30);
+        w.Rt.OpenFile(level);
+        w.Host.Step(2);
+        Assert.False(ReplayBook.Watching);
+        Assert.Equal(17, FillerScript.instance!.balloons_counter);
+        Assert.True(PlayerLevel.Playing);
+        w.Host.KeyUp("Escape");
+        w.Host.Step(2);
+        Assert.Equal("MainMenu", w.Host.SceneName);
+        Assert.Equal(9, PIPES_DATA.level_counter);
+        Assert.False(LevelSandbox.active);
+    }
 }
