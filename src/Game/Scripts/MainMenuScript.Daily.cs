@@ -50,7 +50,7 @@ public sealed partial class MainMenuScript
         StartSequence(AddNumbers(amount));
     }
 
-    /// <summary>A roll of 20 to 49 coins: 20–29 one time in seven or so, 30–39 mostly, 40–49 as often as the lowest.</summary>
+    /// <summary>A roll of 20 to 49 coins: 20–29 in 15 % of rolls, 30–39 in 70 %, 40–49 in 15 %.</summary>
     public static int DrawRoll(RandomSource random)
     {
         int r = random.Range(0, 100);
