@@ -77,9 +77,10 @@ public sealed class DesktopHost
         {
             frame++;
             var (scale, offset) = Letterbox();
-            // A scripted run takes its input from the script alone, so the result does not depend on the mouse.
+            // A scripted or counted run takes its input from the script alone, so the result does not depend on
+            // where the mouse happens to rest.
             if (_script != null) _script.Feed(frame, rt.Input);
-            else
+            else if (!_options.FixedStep)
             {
                 ReadInput(rt.Input, scale, offset);
                 focus.Read(rt.Input);
