@@ -75,6 +75,9 @@ public sealed class DesktopHost
         Prepared?.Invoke(host);
 
         int frame = 0;
+        // A new scene's first frame leaves the most scratch memory behind; the frame after it hands that back.
+        string? shownScene = null;
+        int trimAt = -1;
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
         {
             frame++;
@@ -105,6 +108,8 @@ public sealed class DesktopHost
             placement.Update(rt.Input.KeyDown("F11"));
             var want = rt.HoveredButton != null ? MouseCursor.PointingHand : MouseCursor.Default;
             if (want != cursor) { cursor = want; Raylib.SetMouseCursor(want); }
+            if (rt.SceneName != shownScene) { shownScene = rt.SceneName; trimAt = frame + 1; }
+            if (frame == trimAt) NativeHeap.Trim();
             FrameShown?.Invoke(host, frame);
             if (last) break;
         }
