@@ -66,6 +66,8 @@ public sealed class DesktopHost
         var cursor = MouseCursor.Default;
         using var audio = new AudioDevice(log);
         var painter = new FramePainter(FindFont());
+        var pad = new GamepadCursor();
+        painter.DrawOver = pad.Draw;
 
         if (_options.OpenFile != null) rt.OpenFile(_options.OpenFile);
         Prepared?.Invoke(host);
@@ -84,6 +86,7 @@ public sealed class DesktopHost
             else if (!_options.FixedStep)
             {
                 ReadInput(rt.Input, scale, offset);
+                pad.Read(rt.Input, Raylib.GetFrameTime(), Raylib.GetMouseDelta() != Vector2.Zero);
                 focus.Read(rt.Input);
             }
             OpenDroppedFiles(rt);

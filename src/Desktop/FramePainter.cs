@@ -27,6 +27,9 @@ public sealed class FramePainter : IDisposable
         _ui = new InterfaceRenderer(_art);
     }
 
+    /// <summary>Drawn over the canvas in the window only, not in screenshots (the gamepad's cursor).</summary>
+    public Action? DrawOver;
+
     /// <summary>One frame into the window; the canvas at full size and the window's picture can be saved too.</summary>
     public void Paint(SceneRuntime rt, float scale, Vector2 offset, string? screenshot, string? windowShot = null)
     {
@@ -43,6 +46,7 @@ public sealed class FramePainter : IDisposable
         Shapes.ScreenScale = scale;
         _world.Draw(cam, _background);
         _ui.Draw(rt, cam);
+        DrawOver?.Invoke();
         Raylib.EndMode2D();
         Raylib.EndScissorMode();
         Bars(canvas);
