@@ -48,7 +48,7 @@ public sealed partial class EditorManager : Behaviour
     }
 
     /// <summary>Levels are numbered from 1, as the campaign maps show them; event ids stay indexes from 0.</summary>
-    public static string EntryText(int index) => "Level " + (index + 1).ToString(CultureInfo.InvariantCulture);
+    public static string EntryText(int index) => "Level " + LevelNumber.Shown(index);
 
     public void make_zero_campain_3_data()
     {

@@ -234,8 +234,10 @@ public class TrapReachTests
         var striker = Templates.FreePlayStriker.Instantiate(w.Rt, new Vector3(at, 0));
         w.Manager.balls.Add(striker);
         w.Host.Step();
-        // Only the reach is under test: the striker must not be pushed off its place by the trap's wall.
+        // Only the reach is under test: the striker is held still, where the trap's wall cannot push it and its
+        // own rules cannot set it off again.
         striker.GetComponent<Collider2D>()!.enabled = false;
+        striker.GetComponent<BallScript>()!.enabled = false;
         striker.GetComponent<RigidBody2D>()!.velocity = Vector2.Zero;
         striker.transform.position = new Vector3(at, 0);
 

@@ -194,6 +194,7 @@ public static class ReplayBook
             try { def = RecordXml.FromText<SaveFile>(r.level); }
             catch (RecordFormatException) { return Refuse(rt, "This replay's level cannot be read."); }
         if (!rt.Scenes.Contains(r.scene)) return Refuse(rt, $"This replay plays a scene (\"{r.scene}\") this game does not have.");
+        Abandon(rt);
         if (rt.Tape.Recording) Save(rt);
 
         _before = LevelSandbox.Capture(rt.Prefs);
@@ -221,6 +222,19 @@ public static class ReplayBook
         NoticeScript.Show(rt, $"REPLAY  {r.title}\nhold Space: faster   Escape: stop", 4f);
         rt.LoadScene(r.scene);
         return null;
+    }
+
+    /// <summary>Ends a watch under way, or one about to start, without going anywhere (another file was opened).</summary>
+    public static void Abandon(SceneRuntime rt)
+    {
+        if (_armed != null && _watching == null)
+        {
+            // Armed but not started: the sandbox was entered for it all the same.
+            _watching = _armed;
+            rt.CancelSceneLoad();
+        }
+        _armed = null;
+        EndWatch(rt, "left", null);
     }
 
     static string Refuse(SceneRuntime rt, string message)
