@@ -13,6 +13,7 @@ public sealed partial class SceneRuntime
     // compacted away now and then.
     readonly List<Behaviour> _updaters = new();
     readonly List<Behaviour> _steppers = new();
+    readonly List<Behaviour> _afterSteppers = new();
     readonly List<Behaviour> _pointers = new();
     readonly List<Behaviour> _reenabled = new();
     int _removedSinceCompact;
@@ -145,6 +146,7 @@ public sealed partial class SceneRuntime
                 var traits = BehaviourTraits.Of(b.GetType());
                 if (traits.EveryFrame) { _updaters.Add(b); b.InUpdaters = true; }
                 if (traits.PhysicsStep) _steppers.Add(b);
+                if (traits.AfterStep) _afterSteppers.Add(b);
                 if (traits.Pointer) _pointers.Add(b);
                 if (_buildDepth > 0) _pendingCreated.Add(b); else TryCreate(b);
                 break;

@@ -234,6 +234,8 @@ public class TrapReachTests
         var striker = Templates.FreePlayStriker.Instantiate(w.Rt, new Vector3(at, 0));
         w.Manager.balls.Add(striker);
         w.Host.Step();
+        // Held still: a striker left at rest by its own rules would set off again.
+        striker.GetComponent<BallScript>()!.enabled = false;
         striker.GetComponent<RigidBody2D>()!.velocity = Vector2.Zero;
         striker.transform.position = new Vector3(at, 0);
 
