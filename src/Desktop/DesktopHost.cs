@@ -56,6 +56,8 @@ public sealed class DesktopHost
         var cursor = MouseCursor.Default;
         using var audio = new AudioDevice(log);
         var painter = new FramePainter(FindFont());
+        var pad = new GamepadCursor();
+        painter.DrawOver = pad.Draw;
 
         var first = _options.Editor ? Game.SceneNames.Editor : _options.Scene;
         if (first != null)
@@ -86,6 +88,7 @@ public sealed class DesktopHost
             else if (!_options.FixedStep)
             {
                 ReadInput(rt.Input, scale, offset);
+                pad.Read(rt.Input, Raylib.GetFrameTime(), Raylib.GetMouseDelta() != Vector2.Zero);
                 focus.Read(rt.Input);
             }
             OpenDroppedFiles(rt);

@@ -28,6 +28,9 @@ public sealed class FramePainter : IDisposable
     }
 
     /// <summary>One frame into the window; with a file, the canvas at full size is saved there too.</summary>
+    /// <summary>Drawn over the canvas in the window only, not in screenshots (the gamepad's cursor).</summary>
+    public Action? DrawOver;
+
     public void Paint(SceneRuntime rt, float scale, Vector2 offset, string? screenshot)
     {
         var cam = rt.mainCamera ?? new Platform.Camera();
@@ -43,6 +46,7 @@ public sealed class FramePainter : IDisposable
         Shapes.ScreenScale = scale;
         _world.Draw(cam, _background);
         _ui.Draw(rt, cam);
+        DrawOver?.Invoke();
         Raylib.EndMode2D();
         Raylib.EndScissorMode();
         Bars(canvas);
