@@ -61,7 +61,7 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
             return 2;
         }
-        var placement = new WindowPlacement(rt.Prefs);
+        var placement = new WindowPlacement(() => rt.Prefs);
         placement.Apply();
         var focus = new FocusWatch();
         var cursor = MouseCursor.Default;
