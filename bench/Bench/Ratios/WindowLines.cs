@@ -27,10 +27,10 @@ public sealed class WindowLines : IRatioGroup
         }
         if (options.Wants("window-fps"))
         {
-            // Paced as the game plays: a frame that misses its 1/60 s shows as a lower rate. The timer's own
-            // slack keeps a perfect run a hair under 60.
+            // Paced as the game plays: a frame that misses its 1/60 s shows as a lower rate. Raylib's pacing has
+            // slack of its own: the bare loop, paced the same way on an idle machine, holds 58.8 to 59.4.
             var fps = Enumerable.Range(0, options.Scaled(3)).Select(_ => WindowPrograms.Run(game, "level", "--seconds", "10").Fps).ToList();
-            yield return new RatioLine("window-fps", Alternation.Median(fps), Goal.Min(59.5));
+            yield return new RatioLine("window-fps", Alternation.Median(fps), Goal.Min(58.5));
         }
         if (options.Wants("start-vs-bare"))
         {
