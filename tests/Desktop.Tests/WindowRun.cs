@@ -20,10 +20,18 @@ public sealed class WindowRun : IDisposable
         return path;
     }
 
+    public const string NoScreenReason = "xvfb-run not found: install xvfb and xauth to run the window tests";
+
+    /// <summary>Runs the program; with <paramref name="display"/> under xvfb-run, or on the session's own
+    /// DISPLAY when there is no xvfb-run. With neither the test is skipped, so a bare machine still passes.</summary>
     public WindowRun Run(bool display, params string[] args)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "BalloonField.dll");
-        var psi = display
+        var screen = display
+            ? ScreenFinder.Find(Environment.GetEnvironmentVariable("PATH"), Environment.GetEnvironmentVariable("DISPLAY"))
+            : Screen.None;
+        if (display && screen == Screen.None) Assert.Skip(NoScreenReason);
+        var psi = screen == Screen.Virtual
             ? new ProcessStartInfo("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", exe }.Concat(args))
             : new ProcessStartInfo("dotnet", new[] { exe }.Concat(args));
         psi.RedirectStandardOutput = true;
@@ -59,4 +67,28 @@ public sealed class WindowRun : IDisposable
     {
         try { Directory.Delete(Dir, true); } catch (IOException) { }
     }
+
+}
+
+/// <summary>Where a window test can open its window.</summary>
+public enum Screen
+{
+    None,
+    /// <summary>A fresh virtual display per run, through xvfb-run (it needs xauth as well).</summary>
+    Virtual,
+    /// <summary>The display the tests themselves were started on.</summary>
+    Session,
+}
+
+public static class ScreenFinder
+{
+    public static Screen Find(string? path, string? display)
+    {
+        if (OnPath("xvfb-run", path) && OnPath("xauth", path)) return Screen.Virtual;
+        return string.IsNullOrEmpty(display) ? Screen.None : Screen.Session;
+    }
+
+    static bool OnPath(string name, string? path) =>
+        (path ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Any(dir => File.Exists(Path.Combine(dir, name)));
 }

@@ -69,6 +69,9 @@ public sealed partial class SceneRuntime
 
     public IReadOnlyList<SceneObject> Objects => _objects;
 
+    /// <summary>Scene objects created since the runtime began (benchmarks count those a frame makes).</summary>
+    public long ObjectsCreated => _serial;
+
     // ---------------- objects ----------------
 
     public SceneObject CreateObject(string name, Transform? parent = null)

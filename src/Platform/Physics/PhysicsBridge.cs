@@ -232,7 +232,15 @@ public sealed class PhysicsBridge
         Rebuild(l);
     }
 
-    internal void Step(float dt) => _world.Step(dt);
+    /// <summary>Stopwatch ticks spent inside the world's own steps, so a benchmark can set a frame beside them.</summary>
+    public long StepTicks { get; private set; }
+
+    internal void Step(float dt)
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        _world.Step(dt);
+        StepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+    }
 
     /// <summary>After the step: dynamic bodies move their objects.</summary>
     internal void WriteBack()

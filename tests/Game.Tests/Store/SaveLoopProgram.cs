@@ -3,14 +3,16 @@ using BalloonField.Platform;
 namespace BalloonField.Game.Tests.Store;
 
 /// <summary>
-/// Entry point of the test assembly when it runs as a child process: "save-loop DIR" loads every record
-/// from DIR and saves them all, changed, until it is killed.
+/// Entry point of the test assembly. "save-loop DIR" (the kill test's child) loads every record from DIR and
+/// saves them all, changed, until it is killed; anything else runs the tests.
 /// </summary>
 public static class SaveLoopProgram
 {
     public static int Main(string[] args)
     {
-        if (args.Length != 2 || args[0] != "save-loop") return 2;
+        if (args.Length == 0 || args[0] != "save-loop")
+            return Xunit.Runner.InProc.SystemConsole.ConsoleRunner.Run(args).GetAwaiter().GetResult();
+        if (args.Length != 2) return 2;
         var log = new DebugLog { Sink = Console.Error };
         PIPES_DATA.Setup(new DataDirectory(args[1]), new ResourceTexts(), log);
         PIPES_DATA.refreshPlayerData();

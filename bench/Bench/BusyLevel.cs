@@ -1,0 +1,69 @@
+using System.Numerics;
+using BalloonField.Game;
+using BalloonField.Platform;
+using Path = System.IO.Path;
+
+namespace BalloonField.Bench;
+
+/// <summary>
+/// A busy free-play level (30 strikers, 40 filled balloons, one growing) in a headless host, the same for every
+/// benchmark: built from a seed, so two builds reach the same state after the same frames.
+/// </summary>
+public sealed class BusyLevel : IDisposable
+{
+    public const float Step = 0.02f;   // one physics step a frame
+    public const int FilledBalloons = 40;
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "bf-bench-" + Guid.NewGuid().ToString("N"));
+    readonly Vector2 _press;
+    public HeadlessHost Host { get; }
+
+    public BusyLevel(int seed = 1, int strikers = 30)
+    {
+        Host = new HeadlessHost(_dir, seed);
+        Host.Prefs.SetInt("ActiveScene", 1);
+        PIPES_DATA.level_counter = strikers - 1;
+        Host.LoadScene("MainGame");
+        Host.Step();
+        var rt = Host.Runtime;
+        var gm = GameManager.instance!;
+        var rng = new System.Random(3);
+        for (int i = 0; i < FilledBalloons; i++)
+        {
+            var b = Templates.Balloon.Instantiate(rt, new Vector3(-2.4f + 0.6f * (i % 9), -2f + 0.6f * (i / 9), 0));
+            b.transform.localScale = new Vector3(0.08f + 0.02f * (float)rng.NextDouble());
+            b.tag = "filled_balloon";
+            b.layer = 0;
+            b.GetComponent<RigidBody2D>()!.gravityScale = -1f;
+            gm.all_baloons.Add(b);
+        }
+        var filler = FillerScript.instance!;
+        filler.percent_to_win = 1000f;    // keep the level going
+        filler.balloons_counter = 1_000_000;
+        filler.fill_speed = 0.0005f;      // resized every frame, never too big
+        _press = Host.ScreenOf(new Vector3(0, 2.8f, 0));
+        Host.PointerDown(_press.X, _press.Y);
+        Host.Step(30, Step);
+    }
+
+    /// <summary>
+    /// Keeps the level busy: a striker may pop the growing balloon, or it may touch a filled one and fill; drop
+    /// the extra filled balloons and press again, so the next frame has one growing. Runs outside measurement.
+    /// </summary>
+    public void Refill()
+    {
+        if (FillerScript.instance!.current_balloon.Alive()) return;
+        var all = GameManager.instance!.all_baloons;
+        while (all.Count > FilledBalloons) { Host.Runtime.Destroy(all[^1]); all.RemoveAt(all.Count - 1); }
+        Host.PointerUp(_press.X, _press.Y);
+        Host.Step(1, Step);
+        Host.PointerDown(_press.X, _press.Y);
+        Host.Step(1, Step);
+    }
+
+    public void Frame() => Host.Step(1, Step);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+}
