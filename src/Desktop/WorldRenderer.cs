@@ -9,7 +9,7 @@ namespace BalloonField.Desktop;
 public sealed class WorldRenderer
 {
     readonly Art _art;
-    readonly List<(int order, float z, int seq, Component c)> _items = new();
+    readonly List<(int order, float z, int seq, object c)> _items = new();
 
     public WorldRenderer(Art art) { _art = art; }
 
@@ -26,10 +26,12 @@ public sealed class WorldRenderer
                 {
                     case SpriteRenderer { enabled: true, sprite: not null } sr: _items.Add((sr.sortingOrder, o.transform.position.Z, seq++, sr)); break;
                     case TextLabel3D t when t.text.Length > 0: _items.Add((t.sortingOrder, o.transform.position.Z, seq++, t)); break;
-                    case ParticleEmitter { Particles.Count: > 0 } p: _items.Add((p.sortingOrder, o.transform.position.Z, seq++, p)); break;
                 }
             }
         }
+        // Particles of one kind are drawn together, in one pass over their buffer.
+        foreach (var buffer in rt.Particles.Buffers)
+            if (buffer.Count > 0) _items.Add((buffer.SortingOrder, 0f, seq++, buffer));
         _items.Sort((a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.z != b.z ? b.z.CompareTo(a.z) : a.seq.CompareTo(b.seq));
         float ppu = cam.PixelsPerUnit;
         foreach (var (_, _, _, c) in _items)
@@ -38,7 +40,7 @@ public sealed class WorldRenderer
             {
                 case SpriteRenderer sr: Sprite(sr, cam, ppu); break;
                 case TextLabel3D t: Label(t, cam, ppu); break;
-                case ParticleEmitter p: Particles(p, cam, ppu); break;
+                case ParticleBuffer p: Particles(p, cam, ppu); break;
             }
         }
     }
@@ -110,12 +112,12 @@ public sealed class WorldRenderer
         _art.Text(t.text, c, size, Art.C(t.color));
     }
 
-    void Particles(ParticleEmitter p, Platform.Camera cam, float ppu)
+    void Particles(ParticleBuffer p, Platform.Camera cam, float ppu)
     {
-        foreach (var q in p.Particles)
+        foreach (ref readonly var q in p.Particles)
         {
             var c = ToPixels(cam, new Vector3(q.Position, 0));
-            _art.Round(p.kind, c, MathF.Max(q.Size * ppu, 1.5f), p.ColorOf(q));
+            _art.Round(p.Kind, c, MathF.Max(q.Size * ppu, 1.5f), q.Colour);
         }
     }
 }

@@ -89,16 +89,21 @@ public static partial class Templates
 
     public static readonly ObjectTemplate Ring = Flyer("Ring", "Ring", 1.6f, RingRadius, "ring", 21);
 
-    /// <summary>A burst of particles; the caller sets its count and radius.</summary>
-    static ObjectTemplate Burst(string name, string kind, Color start, Color end, float speed, float size, float life) => new(name, rt =>
+    /// <summary>A burst of particles; the caller sets its count and radius. Played, it makes no object.</summary>
+    static ObjectTemplate Burst(string name, string kind, Color start, Color end, float speed, float size, float life)
     {
-        var o = rt.CreateObject(name);
-        o.AddComponent(new ParticleEmitter
+        var look = new ParticleLook(kind, start, end, speed, size, life, sortingOrder: 60);
+        return new(name, rt =>
         {
-            kind = kind, startColor = start, endColor = end, speed = speed, particleSize = size, lifetime = life, sortingOrder = 60,
-        });
-        return o;
-    });
+            var o = rt.CreateObject(name);
+            o.AddComponent(new ParticleEmitter
+            {
+                kind = kind, startColor = start, endColor = end, speed = speed, particleSize = size, lifetime = life, sortingOrder = 60,
+                removeWhenDone = true,
+            });
+            return o;
+        }) { Burst = look };
+    }
 
     public static readonly ObjectTemplate Pops = Burst("Pops", "bubble", Color.Bytes(255, 255, 255, 230), Color.Bytes(200, 230, 255, 0), 3.5f, 0.16f, 0.7f);
     public static readonly ObjectTemplate PopsBounce = Burst("PopsBounce", "spark", Color.Bytes(255, 240, 200, 255), Color.Bytes(255, 200, 120, 0), 1.6f, 0.07f, 0.35f);

@@ -90,16 +90,9 @@ public class BallScript : Behaviour
     {
         var filler = FillerScript.instance;
         if (filler?.pops_bounce_prefab == null) return;
-        var fx = filler.pops_bounce_prefab.Instantiate(Runtime, transform.position);
-        var em = fx.GetComponent<ParticleEmitter>();
-        if (em != null)
-        {
-            em.maxParticles = Random.Range(5, 8);
-            em.shapeRadius = 0.1f;
-        }
+        Runtime.Particles.Play(filler.pops_bounce_prefab, transform.position, Random.Range(5, 8), 0.1f);
         var src = GameManager.instance?.audio_source;
         if (src.Alive()) src!.PlayOneShot(filler.low_pop_sound, 0.3f);
-        Runtime.Destroy(fx, 2f);
     }
 
     public void freeze()

@@ -47,7 +47,7 @@ public sealed class BalloonScript : Behaviour
                 filler.left_mouse_pressed = false;
                 if (filler.current_balloon.Alive())
                 {
-                    Runtime.Destroy(PopBurst(), 2f);
+                    PopBurst();
                     Runtime.Destroy(filler.current_balloon);
                     filler.current_balloon = null;
                     filler.balloons_counter--;
@@ -55,9 +55,8 @@ public sealed class BalloonScript : Behaviour
                 }
                 if (filler.tutorial_baloon.Alive())
                 {
-                    var burst = PopBurst();
+                    PopBurst();
                     filler.StopAllSequences();
-                    Runtime.Destroy(burst, 2f);
                     Runtime.Destroy(filler.tutorial_baloon);
                     filler.tutorial_baloon = null;
                 }
@@ -119,28 +118,21 @@ public sealed class BalloonScript : Behaviour
     }
 
     /// <summary>The pop burst at this balloon: particles sized by it and the pop sound.</summary>
-    SceneObject PopBurst() => PopBurstAt(Object);
+    void PopBurst() => PopBurstAt(Object);
 
     /// <summary>The pop burst at any balloon-sized object (dark balloons burst the same way).</summary>
-    public static SceneObject PopBurstAt(SceneObject target)
+    public static void PopBurstAt(SceneObject target)
     {
         var filler = Filler!;
         float s = target.transform.localScale.X;
-        var burst = filler.pops_prefab.Instantiate(target.Runtime, target.transform.position);
-        var em = burst.GetComponent<ParticleEmitter>();
-        if (em != null)
-        {
-            em.maxParticles = FillerScript.Truncate(s * 100f);
-            em.shapeRadius = 3f * s;
-        }
+        target.Runtime.Particles.Play(filler.pops_prefab, target.transform.position, FillerScript.Truncate(s * 100f), 3f * s);
         var src = GM?.audio_source;
         if (src.Alive()) src!.PlayOneShot(filler.pop_sound, 1f);
-        return burst;
     }
 
     public void pop_baloon()
     {
-        Runtime.Destroy(PopBurst(), 2f);
+        PopBurst();
         Runtime.Destroy(Object);
     }
 

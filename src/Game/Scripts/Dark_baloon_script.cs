@@ -32,7 +32,7 @@ public sealed class Dark_baloon_script : Behaviour
     public override void ContactBegin(Contact2D contact)
     {
         if (tag != "Dark_baloon" || contact.gameObject.tag is not ("Ball" or "balloon")) return;
-        if (FillerScript.instance?.pops_prefab != null) Runtime.Destroy(BalloonScript.PopBurstAt(Object), 2f);
+        if (FillerScript.instance?.pops_prefab != null) BalloonScript.PopBurstAt(Object);
         Runtime.Destroy(Object);
     }
 }

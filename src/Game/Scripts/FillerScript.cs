@@ -294,15 +294,8 @@ public sealed partial class FillerScript : Behaviour
     public void set_bubbles(Vector3 pos)
     {
         if (pops_bounce_prefab == null) return;
-        var fx = pops_bounce_prefab.Instantiate(Runtime, pos);
-        var em = fx.GetComponent<ParticleEmitter>();
-        if (em != null)
-        {
-            em.maxParticles = Random.Range(5, 20);
-            em.shapeRadius = 0.3f;
-        }
+        Runtime.Particles.Play(pops_bounce_prefab, pos, Random.Range(5, 20), 0.3f);
         Play(low_pop_sound, 0.3f);
-        Runtime.Destroy(fx, 2f);
     }
 
     public void spawn_bonus_pops(Vector3 pos)

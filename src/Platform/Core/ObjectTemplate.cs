@@ -7,6 +7,8 @@ public sealed class ObjectTemplate
 {
     readonly Func<SceneRuntime, SceneObject> _build;
     public string Name { get; }
+    /// <summary>Set when the template is nothing but a particle burst: playing it then makes no object.</summary>
+    public ParticleLook? Burst { get; init; }
 
     public ObjectTemplate(string name, Func<SceneRuntime, SceneObject> build)
     {

@@ -37,6 +37,7 @@ public sealed partial class SceneRuntime
             var b = _updaters[i];
             if (b.Started && b.IsActiveAndEnabled) b.EveryFrame();
         }
+        Particles.Advance(Time.deltaTime);
 
         // 7. Timed sequences due this frame.
         AdvanceBackgroundLoad();

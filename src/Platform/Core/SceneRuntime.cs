@@ -44,6 +44,7 @@ public sealed partial class SceneRuntime
     public ResourceTexts Resources { get; } = new();
     public AudioEvents Audio { get; } = new();
     public PhysicsBridge Physics { get; }
+    public ParticleSystem Particles { get; }
     public SequenceRunner Sequences { get; }
     public SceneRegistry Scenes { get; } = new();
     public IClock Clock { get; set; } = new SystemClock();
@@ -63,6 +64,7 @@ public sealed partial class SceneRuntime
         Random = new RandomSource(seed);
         Prefs = new PreferenceStore(data.path + PreferenceStore.FileName, Log);
         Physics = new PhysicsBridge(this);
+        Particles = new ParticleSystem(this);
         Sequences = new SequenceRunner(this);
         Ads = new HouseAdService(this);
     }
@@ -253,6 +255,7 @@ public sealed partial class SceneRuntime
         _pressedPanels.Clear();
         _focused = null;
         Physics.Reset();
+        Particles.Clear();
         foreach (var o in _objects) Physics.Refresh(o);
         _physicsAccumulator = 0;
         mainCamera = new Camera();

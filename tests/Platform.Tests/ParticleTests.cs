@@ -1,0 +1,85 @@
+using System.Numerics;
+using BalloonField.Platform;
+
+namespace BalloonField.Platform.Tests;
+
+public class ParticleTests
+{
+    static readonly ParticleLook Spark = new("spark", Color.White, Color.Clear, speed: 2f, particleSize: 0.1f, lifetime: 0.5f, sortingOrder: 60);
+
+    static readonly ObjectTemplate SparkTemplate = new("Spark", rt =>
+    {
+        var o = rt.CreateObject("Spark");
+        o.AddComponent(new ParticleEmitter { kind = "spark", lifetime = 0.5f, sortingOrder = 60 });
+        return o;
+    }) { Burst = Spark };
+
+    static readonly ObjectTemplate EmitterOnly = new("Emitter", rt =>
+    {
+        var o = rt.CreateObject("Emitter");
+        o.AddComponent(new ParticleEmitter { kind = "bubble", lifetime = 0.5f });
+        return o;
+    });
+
+    [Fact]
+    public void Bursts_of_a_kind_share_one_buffer_make_no_objects_and_end_with_their_lives()
+    {
+        using var w = new TestWorld(_ => { });
+        w.Host.Step();
+        long objects = w.Rt.ObjectsCreated;
+        for (int i = 0; i < 40; i++) w.Rt.Particles.Play(SparkTemplate, new Vector3(i * 0.1f, 0, 0), 6, 0.1f);
+        Assert.Equal(objects, w.Rt.ObjectsCreated);
+        Assert.Single(w.Rt.Particles.Buffers);
+        Assert.Equal(240, w.Rt.Particles.Buffers[0].Count);
+
+        var start = w.Rt.Particles.Buffers[0].Particles[0].Position;
+        w.Host.Step();
+        Assert.NotEqual(start, w.Rt.Particles.Buffers[0].Particles[0].Position);
+        // Lives are drawn from 0.6 to 1.1 × the lifetime: all gone after 0.55 s, none before 0.3 s.
+        w.Host.Step(17);
+        Assert.Equal(240, w.Rt.Particles.Count);
+        w.Host.Step(18);
+        Assert.Equal(0, w.Rt.Particles.Count);
+    }
+
+    [Fact]
+    public void An_emitter_object_is_removed_once_its_particles_have_ended()
+    {
+        using var w = new TestWorld(_ => { });
+        w.Host.Step();
+        w.Rt.Particles.Play(EmitterOnly, Vector3.Zero, 8, 0.2f);
+        var fx = w.Rt.FindObject("Emitter")!;
+        w.Host.Step(2);
+        Assert.Equal(8, w.Rt.Particles.Count);
+        Assert.True(fx.Alive());
+        w.Host.Step(36);
+        Assert.Equal(0, w.Rt.Particles.Count);
+        Assert.False(fx.Alive());
+    }
+
+    [Theory]
+    [InlineData(6, 1f, 6)]
+    [InlineData(6, 0.5f, 3)]
+    [InlineData(7, 0.5f, 4)]
+    [InlineData(1, 0.5f, 1)]
+    [InlineData(0, 1f, 0)]
+    [InlineData(-3, 1f, 0)]
+    public void Density_scales_what_a_burst_makes_but_keeps_at_least_one(int asked, float density, int made)
+    {
+        using var w = new TestWorld(_ => { });
+        w.Host.Step();
+        w.Rt.Particles.density = density;
+        w.Rt.Particles.Burst(Spark, Vector3.Zero, asked, 0.1f);
+        Assert.Equal(made, w.Rt.Particles.Count);
+    }
+
+    [Fact]
+    public void A_scene_load_clears_the_particles()
+    {
+        using var w = new TestWorld(_ => { }, ("Other", _ => { }));
+        w.Host.Step();
+        w.Rt.Particles.Burst(Spark, Vector3.Zero, 10, 0.1f);
+        w.Host.LoadScene("Other");
+        Assert.Equal(0, w.Rt.Particles.Count);
+    }
+}
