@@ -14,6 +14,9 @@ public static class LevelBot
     public const float MaxGameSeconds = 300f;
     const float Frame = HeadlessHost.DefaultStep;
 
+    /// <summary>When set, the player's every decision is written here (for tuning the player).</summary>
+    public static Action<string>? Trace { get; set; }
+
     /// <summary>Plays a campaign level definition as the campaign map starts it (scene code 4).</summary>
     public static BotResult Play(SaveFile level, int seed, int campaign = 1) =>
         Run(seed, level.percent_to_win, host =>
@@ -84,7 +87,7 @@ public static class LevelBot
             choose(host);
             host.LoadScene(MainGameScene.Name);
             host.Step();
-            var player = new Player(host.Runtime);
+            var player = new Player(host.Runtime) { Trace = Trace };
             var start = FieldView.Read(host.Runtime);
             int available = start.BalloonsLeft;
             // Free play does not say its target; the player learns it from the first balloon's number.

@@ -38,6 +38,10 @@ public sealed class Player
 
     public Player(SceneRuntime rt) { _rt = rt; }
 
+    /// <summary>Where the player says what it does and why, for whoever tunes it; off unless set.</summary>
+    public Action<string>? Trace { get; set; }
+    void Say(string text) => Trace?.Invoke($"{_time,6:0.00} {text}");
+
     /// <summary>The frames' game time the player has seen.</summary>
     public float Time => _time;
 
@@ -56,7 +60,8 @@ public sealed class Player
             return actions;
         }
         if (_holding) { Hold(actions); return actions; }
-        if (_time < _busyUntil) return actions;
+        // The first moments show where the strikers go.
+        if (_time < _busyUntil || _time < 0.3f) return actions;
         if (_view.BalloonsLeft < 1) return actions;
 
         if (!_openingDone) { _openingDone = true; if (Opening()) return actions; }
@@ -155,12 +160,13 @@ public sealed class Player
 
         if (!_freezeActive && best.Radius < MathF.Min(0.6f * desired, acceptable) && _waited > 0.5f)
         {
-            if (_view.FreezeCharges > 0) { FireFreeze(); return; }
-            if (_view.MagnetCharges > 0) { FireMagnet(); return; }
+            if (_view.FreezeCharges > 0) { Say("freeze"); FireFreeze(); return; }
+            if (_view.MagnetCharges > 0) { Say("magnet"); FireMagnet(); return; }
         }
 
         if (best.Radius >= threshold || _freezeActive)
         {
+            Say($"press at {best.At} expecting r {best.Radius:0.00} (wanted {desired:0.00}, threshold {threshold:0.00}, waited {_waited:0.0}){(_freezeActive ? " frozen" : "")}");
             Press(best.At, actions);
             return;
         }
@@ -193,20 +199,22 @@ public sealed class Player
         {
             var v = _motion.VelocityOf(ring.Handle);
             if (v.LengthSquared() < 0.01f) continue;
-            var path = Geometry.Path(ring.Position, v, ring.Radius, _view.Min, _view.Max, 1f / 30f, 45);
-            foreach (float lead in new[] { 0.5f, 0.8f, 1.1f, 1.4f })
+            var path = Geometry.Path(ring.Position, v, ring.Radius, _view.Min, _view.Max, 1f / 30f, 75);
+            foreach (float lead in new[] { 0.6f, 1.0f, 1.5f, 2.0f, 2.5f })
             {
                 var q = path[(int)(lead * 30) - 1];
-                float reach = Planner.StartRadius + Planner.Growth * lead;
+                // The ring meets the balloon's rim a little before it reaches q.
+                float reach = Planner.StartRadius + Planner.Growth * lead * 0.8f;
                 float room = planner.RoomAt(q);
-                if (room < reach * 0.8f) continue;
+                if (room < reach) continue;
                 float threat = planner.ThreatTime(q, reach + 0.2f);
-                if (threat < lead + 0.25f) continue;
-                float score = room + threat;
+                if (threat < lead + 0.2f) continue;
+                float score = reach;
                 if (score > bestScore) { bestScore = score; bestAt = q; }
             }
         }
         if (bestAt is not { } at) return false;
+        Say($"ring: press at {at}");
         Press(at, actions);
         return true;
     }
@@ -239,6 +247,7 @@ public sealed class Player
         // Filled by a touch or popped: the count went down, the press is over.
         if (_view.BalloonsLeft < _balloonsAtPress || (_balloon != null && (_balloon.Removed || !_balloon.ActiveInHierarchy)) || (_balloon == null && _heldFrames > 3))
         {
+            Say(_balloon == null ? "no balloon came" : _balloon.Removed ? $"popped at r {_lastRadius:0.00}" : $"filled by a touch at r {_lastRadius:0.00}");
             Release(actions, screen);
             return;
         }
@@ -257,6 +266,7 @@ public sealed class Player
         bool danger = !_frozenHold && Danger(me);
         if (enough || danger || _stalledFrames >= 3)
         {
+            Say($"release at r {r:0.00}: {(enough ? "enough" : danger ? "striker coming" : "stopped growing")}");
             Release(actions, screen);
             return;
         }

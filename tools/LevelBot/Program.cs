@@ -5,6 +5,13 @@ using BalloonField.LevelBotTool;
 //   dotnet run -c Release --project tools/LevelBot -- --freeplay [--levels A-B] [--seeds K]
 // Each worker is this program started again with --worker: the game keeps process-wide statics, so one
 // process plays one level at a time.
+if (args.Length == 4 && args[0] == "--trace")
+{
+    // --trace PACK LEVEL SEED: one game, every decision of the player on the console.
+    BalloonField.Bot.LevelBot.Trace = Console.WriteLine;
+    Console.WriteLine(BalloonField.Bot.LevelBot.PlayCampaign(int.Parse(args[1]), int.Parse(args[2]), int.Parse(args[3])));
+    return 0;
+}
 if (args.Contains("--worker")) return Worker.Run(Console.In, Console.Out);
 
 Options options;
