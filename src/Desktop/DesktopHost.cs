@@ -53,7 +53,7 @@ public sealed class DesktopHost
         var world = new WorldRenderer(art);
         var ui = new InterfaceRenderer(art);
 
-        var first = _options.Editor ? "Editor" : _options.Scene;
+        var first = _options.Editor ? Game.SceneNames.Editor : _options.Scene;
         if (first != null)
         {
             if (!rt.Scenes.Contains(first))

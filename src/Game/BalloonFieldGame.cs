@@ -16,7 +16,7 @@ public sealed class BalloonFieldGame : IGame
         scenes.Register(ScenesScene.Name, ScenesScene.Build);
         scenes.Register(MainGameScene.Name, MainGameScene.Build);
         // The back key of a level asks for "Menu": the main menu answers.
-        scenes.Register("Menu", MainMenuScene.Build);
+        scenes.Register(SceneNames.Menu, MainMenuScene.Build);
         TutorialScenes.Register(scenes);
         scenes.Register(EditorScene.Name, EditorScene.Build);
     }

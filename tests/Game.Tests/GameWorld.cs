@@ -16,9 +16,9 @@ public sealed class GameWorld : IDisposable
     public static GameWorld FreePlay(int code, int runLevel = 0, int seed = 11)
     {
         var w = new GameWorld(seed);
-        w.Host.Prefs.SetInt("ActiveScene", code);
+        w.Host.Prefs.SetInt(SceneCodes.Key, code);
         PIPES_DATA.level_counter = runLevel;
-        w.Host.LoadScene("MainGame");
+        w.Host.LoadScene(SceneNames.MainGame);
         w.Host.Step();
         return w;
     }

@@ -6,7 +6,7 @@ namespace BalloonField.Game;
 /// <summary>The map of the chosen campaign: a scrolling grid of level buttons between a top bar and a footer.</summary>
 public static class CampainScene
 {
-    public const string Name = "CampainScene";
+    public const string Name = SceneNames.CampainScene;
     public const int Columns = 3;
     public const float ButtonW = 300, ButtonH = 200, ColumnStep = 340, RowStep = 240, Pad = 50;
     public const float ViewTop = 1920 - 190, ViewBottom = 150;

@@ -10,7 +10,7 @@ namespace BalloonField.Game;
 /// </summary>
 public static class EditorScene
 {
-    public const string Name = "Editor";
+    public const string Name = SceneNames.Editor;
 
     /// <summary>Stored points are shown one and a half times as large, so the field fills the panel.</summary>
     public const float DisplayScale = 1.5f;

@@ -6,7 +6,7 @@ namespace BalloonField.Game;
 /// <summary>The level scene: the field with its walls, the level manager, and the level's screens.</summary>
 public static class MainGameScene
 {
-    public const string Name = "MainGame";
+    public const string Name = SceneNames.MainGame;
     const float WallThickness = 0.24f;
 
     /// <summary>What a level scene is made of, for the scenes that add to it (the tutorials).</summary>

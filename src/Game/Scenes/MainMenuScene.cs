@@ -5,7 +5,7 @@ namespace BalloonField.Game;
 /// <summary>The main menu: title, the three campaigns with their progress, free play, and the menu's panels.</summary>
 public static partial class MainMenuScene
 {
-    public const string Name = "MainMenu";
+    public const string Name = SceneNames.MainMenu;
 
     static readonly (string title, string line, Color colour)[] Campaigns =
     {

@@ -5,7 +5,7 @@ namespace BalloonField.Game;
 /// <summary>The free-play list: the tutorial and four difficulties, each with its best score.</summary>
 public static class ScenesScene
 {
-    public const string Name = "Scenes";
+    public const string Name = SceneNames.Scenes;
 
     static readonly (string name, string line, Color colour)[] Difficulties =
     {

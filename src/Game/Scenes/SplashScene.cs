@@ -6,7 +6,7 @@ namespace BalloonField.Game;
 /// <summary>The start-up picture: the title over a bunch of balloons.</summary>
 public static class SplashScene
 {
-    public const string Name = "Splash";
+    public const string Name = SceneNames.Splash;
 
     public static void Build(SceneRuntime rt)
     {

@@ -6,10 +6,10 @@ namespace BalloonField.Game;
 /// <summary>The four tutorial steps: ordinary level scenes with their own content and one guide each.</summary>
 public static class TutorialScenes
 {
-    public const string Finger = "Tutorial_level";
-    public const string Snitch = "Tutorial_level_snitch";
-    public const string Strikers = "Tutorial_level_strikers";
-    public const string Bonus = "Tutorial_level_bonus";
+    public const string Finger = SceneNames.TutorialFinger;
+    public const string Snitch = SceneNames.TutorialSnitch;
+    public const string Strikers = SceneNames.TutorialStrikers;
+    public const string Bonus = SceneNames.TutorialBonus;
 
     public static void Register(SceneRegistry scenes)
     {

@@ -108,7 +108,7 @@ public sealed class BalloonScript : Behaviour
             }
             Filler?.spawn_bonus_pops(other.transform.position);
             Runtime.Destroy(other.Object);
-            if (Prefs.GetInt("ActiveScene") == 8 && gm.tutorial_text_use_bonus != null)
+            if (Prefs.GetInt(SceneCodes.Key) == SceneCodes.TutorialBonus && gm.tutorial_text_use_bonus != null)
                 gm.tutorial_text_use_bonus.Object.SetActive(true);
         }
         else if (tag == "filled_balloon" && other.tag is "Freeze_bonus" or "Magnet_bonus" or "Trap_bonus")

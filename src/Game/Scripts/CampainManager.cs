@@ -74,7 +74,7 @@ public sealed class CampainManager : Behaviour
     public void go_to_mainmenu()
     {
         if (_audio != null) PIPES_DATA.menu_audio_timesamples = _audio.timeSamples;
-        Runtime.LoadScene("MainMenu");
+        Runtime.LoadScene(SceneNames.MainMenu);
     }
 
     public void open__campain1_levels() => OpenBought(PIPES_DATA.global_campain1_data, PIPES_DATA.global_shop_data.campain1_levels_opened, PIPES_DATA.campaign1_cost);

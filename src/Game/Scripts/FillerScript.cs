@@ -48,7 +48,7 @@ public sealed partial class FillerScript : Behaviour
     public bool Decided => _win;
     public bool PointerOverField => _leftMouseOverGameField;
 
-    int ActiveScene => Prefs.GetInt("ActiveScene");
+    int ActiveScene => Prefs.GetInt(SceneCodes.Key);
     static GameManager? GM => GameManager.instance;
 
     public override void Created()
@@ -110,7 +110,7 @@ public sealed partial class FillerScript : Behaviour
             if (gm != null && gm.magnet)
             {
                 current_magnet = magnet_prefab.Instantiate(Runtime, P + new Vector3(0, 0, 10), transform.rotation);
-                if (ActiveScene == 8)
+                if (ActiveScene == SceneCodes.TutorialBonus)
                 {
                     var ms = current_magnet.GetComponent<MagnetScript>();
                     if (ms != null) ms.timer += 100000f;
@@ -124,7 +124,7 @@ public sealed partial class FillerScript : Behaviour
             else if (_leftMouseOverGameField && balloons_counter >= 1)
             {
                 current_balloon = balloon_prefab.Instantiate(Runtime, P + new Vector3(0, 0, 10), transform.rotation);
-                if (ActiveScene == 5) current_balloon.transform.position = Vector3.Zero;
+                if (ActiveScene == SceneCodes.TutorialFinger) current_balloon.transform.position = Vector3.Zero;
                 else
                 {
                     var rb = current_balloon.GetComponent<RigidBody2D>();
@@ -173,7 +173,7 @@ public sealed partial class FillerScript : Behaviour
         }
 
         // 7. Drag toward the pointer.
-        if (current_balloon.Alive() && ActiveScene != 5)
+        if (current_balloon.Alive() && ActiveScene != SceneCodes.TutorialFinger)
         {
             var rb = current_balloon!.GetComponent<RigidBody2D>();
             var b = current_balloon.transform.position;
@@ -217,7 +217,7 @@ public sealed partial class FillerScript : Behaviour
         float grow = fill_speed * Time.deltaTime;
         if (p <= 99) b.transform.localScale += new Vector3(grow, grow, grow);
         var script = b.GetComponent<BalloonScript>();
-        if (ActiveScene == 6) b.transform.localScale += new Vector3(grow, grow, grow);
+        if (ActiveScene == SceneCodes.TutorialSnitch) b.transform.localScale += new Vector3(grow, grow, grow);
         else if (script?.percent_text != null)
         {
             int shown = Math.Max(Math.Min(p, 100), 1);
@@ -262,7 +262,7 @@ public sealed partial class FillerScript : Behaviour
         GM?.addPoints(Truncate(s * 100f), B.transform.position);
         GM?.all_baloons.Add(B);
         int code = ActiveScene;
-        if (code != 5 && code != 6 && s * 100f > YesSizeBubble && GM != null)
+        if (code != SceneCodes.TutorialFinger && code != SceneCodes.TutorialSnitch && s * 100f > YesSizeBubble && GM != null)
         {
             int r = Random.Range(0, 4);
             GM.StartSequence(r switch

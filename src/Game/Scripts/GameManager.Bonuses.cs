@@ -13,8 +13,8 @@ public sealed partial class GameManager
         if (bonus_timer >= now || _win) return;
         bonus_timer = now + Random.Range(bonus_cooldown_min, bonus_cooldown_max);
         int code = ActiveScene;
-        if (code <= 4) spawn_random_bonus();
-        if (code == 8)
+        if (SceneCodes.HasRandomBonuses(code)) spawn_random_bonus();
+        if (code == SceneCodes.TutorialBonus)
         {
             spawn_tutorial_magnet_bonus();
             bonus_timer = now + 5000f;
@@ -91,7 +91,7 @@ public sealed partial class GameManager
             ShowCharge(magnet_charge_text, magnet_charge);
             magnet = true;
         }
-        if (ActiveScene == 8 && GetComponent<TutorialBonus>() is { } guide) guide.bonus_used = true;
+        if (ActiveScene == SceneCodes.TutorialBonus && GetComponent<TutorialBonus>() is { } guide) guide.bonus_used = true;
     }
 
     public IEnumerator<Wait> soundSlow() => PitchRamp(e => 1f - e);

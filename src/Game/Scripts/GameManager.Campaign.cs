@@ -7,7 +7,7 @@ namespace BalloonField.Game;
 public sealed partial class GameManager
 {
     /// <summary>The code a campaign level plays under when a tutorial code was left behind.</summary>
-    public const int CampaignSceneCode = 4;
+    public const int CampaignSceneCode = SceneCodes.Campaign;
 
     /// <summary>
     /// A campaign level must not be set up as a tutorial step because the last tutorial left its code stored:
@@ -17,9 +17,9 @@ public sealed partial class GameManager
     {
         if (!PIPES_DATA.campain || PIPES_DATA.current_level == null) return;
         int code = ActiveScene;
-        if (code is < 5 or > 8) return;
+        if (!SceneCodes.IsTutorial(code)) return;
         Log.Write($"ActiveScene {code} left from a tutorial; campaign level plays as {CampaignSceneCode}.");
-        Prefs.SetInt("ActiveScene", CampaignSceneCode);
+        Prefs.SetInt(SceneCodes.Key, CampaignSceneCode);
     }
 
     void BuildCampaignLevel(SaveFile def)

@@ -11,9 +11,9 @@ public sealed partial class GameManager
         int code = ActiveScene;
         PlayOne(win_sound);
         yield return Wait.Seconds(1f);
-        if (code is >= 5 and <= 8)
+        if (SceneCodes.IsTutorial(code))
         {
-            if (code == 5)
+            if (code == SceneCodes.TutorialFinger)
                 foreach (var b in all_baloons.ToArray())
                 {
                     if (b.Alive()) b.GetComponent<BalloonScript>()?.pop_baloon();

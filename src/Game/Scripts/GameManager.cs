@@ -51,7 +51,7 @@ public sealed partial class GameManager : Behaviour
     public TextLabel? tutorial_text_use_bonus;
 
     static FillerScript? Filler => FillerScript.instance;
-    int ActiveScene => Prefs.GetInt("ActiveScene");
+    int ActiveScene => Prefs.GetInt(SceneCodes.Key);
 
     public override void Created()
     {
@@ -79,10 +79,10 @@ public sealed partial class GameManager : Behaviour
         var filler = Filler;
         switch (ActiveScene)
         {
-            case 5: SetTutorial(filler, 30, 999); break;
-            case 6: SetTutorial(filler, 1, 999); break;
-            case 7: SetTutorial(filler, 20, 999); break;
-            case 8: SetTutorial(filler, 30, 999); bonus_timer = now; break;
+            case SceneCodes.TutorialFinger: SetTutorial(filler, 30, 999); break;
+            case SceneCodes.TutorialSnitch: SetTutorial(filler, 1, 999); break;
+            case SceneCodes.TutorialStrikers: SetTutorial(filler, 20, 999); break;
+            case SceneCodes.TutorialBonus: SetTutorial(filler, 30, 999); bonus_timer = now; break;
             default: GetLevelData(); break;
         }
 
@@ -111,7 +111,7 @@ public sealed partial class GameManager : Behaviour
     public override void EveryFrame()
     {
         if (instance == null) instance = this;
-        if (Input.KeyUp("Escape")) Runtime.LoadScene("Menu");
+        if (Input.KeyUp("Escape")) Runtime.LoadScene(SceneNames.Menu);
         BonusTimerStep();
         TimerStep();
     }

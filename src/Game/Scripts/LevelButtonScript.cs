@@ -118,7 +118,7 @@ public sealed class LevelButtonScript : Behaviour
         {
             PIPES_DATA.shop_scene = true;
             if (CampainManager.instance?._audio is { } music) PIPES_DATA.menu_audio_timesamples = music.timeSamples;
-            Runtime.LoadScene("MainMenu");
+            Runtime.LoadScene(SceneNames.MainMenu);
             return;
         }
         PIPES_DATA.BuyLevel(level_num, price);
@@ -143,6 +143,6 @@ public sealed class LevelButtonScript : Behaviour
             return;
         }
         PIPES_DATA.current_level = levels[level_num];
-        Runtime.LoadScene("MainGame");
+        Runtime.LoadScene(SceneNames.MainGame);
     }
 }

@@ -88,7 +88,7 @@ public sealed partial class MainMenuScript : Behaviour
     public void GotoScenes()
     {
         KeepMusicPosition();
-        Runtime.LoadScene("Scenes");
+        Runtime.LoadScene(SceneNames.Scenes);
     }
 
     public void GotoCampain1() => GotoCampain(1);
@@ -99,7 +99,7 @@ public sealed partial class MainMenuScript : Behaviour
     {
         PIPES_DATA.campain_num = num;
         KeepMusicPosition();
-        Runtime.LoadScene("CampainScene");
+        Runtime.LoadScene(SceneNames.CampainScene);
     }
 
     void KeepMusicPosition()

@@ -8,12 +8,12 @@ public sealed class SceneGameManager : Behaviour
     public int scene_num;
     public SceneObject? loading_image;
 
-    public const int TutorialCode = 5;
-    public const string TutorialScene = "Tutorial_level";
+    public const int TutorialCode = SceneCodes.TutorialFinger;
+    public const string TutorialScene = SceneNames.TutorialFinger;
 
     public void LoadGame()
     {
-        Prefs.SetInt("ActiveScene", scene_num);
+        Prefs.SetInt(SceneCodes.Key, scene_num);
         PIPES_DATA.menu_audio_timesamples = 0;
         loading_image?.SetActive(true);
         StartSequence(ToGame());
@@ -21,7 +21,7 @@ public sealed class SceneGameManager : Behaviour
 
     public void LoadTutorial()
     {
-        Prefs.SetInt("ActiveScene", TutorialCode);
+        Prefs.SetInt(SceneCodes.Key, TutorialCode);
         PIPES_DATA.menu_audio_timesamples = 0;
         loading_image?.SetActive(true);
         StartSequence(ToTutorial());
@@ -29,7 +29,7 @@ public sealed class SceneGameManager : Behaviour
 
     IEnumerator<Wait> ToGame()
     {
-        yield return Wait.Load(Runtime.LoadSceneAsync("MainGame"));
+        yield return Wait.Load(Runtime.LoadSceneAsync(SceneNames.MainGame));
     }
 
     IEnumerator<Wait> ToTutorial()
@@ -40,6 +40,6 @@ public sealed class SceneGameManager : Behaviour
     public void go_to_mainmenu()
     {
         if (ScenesController.instance?.audio is { } music) PIPES_DATA.menu_audio_timesamples = music.timeSamples;
-        Runtime.LoadScene("MainMenu");
+        Runtime.LoadScene(SceneNames.MainMenu);
     }
 }

@@ -17,42 +17,42 @@ public sealed partial class UIManager
                 3 => (PIPES_DATA.campain_3, PIPES_DATA.new_campaigns_data?.campain3_levels_opened, PIPES_DATA.campaign3_cost),
                 _ => (null, null, 0),
             };
-            if (PIPES_DATA.campain_num is < 1 or > 3) { Runtime.LoadScene("MainGame"); return; }
+            if (PIPES_DATA.campain_num is < 1 or > 3) { Runtime.LoadScene(SceneNames.MainGame); return; }
             int k = current.level_num + 1;
             var levels = pack?.levels;
-            if (levels == null || k >= levels.Count) { Runtime.LoadScene("MainMenu"); return; }
+            if (levels == null || k >= levels.Count) { Runtime.LoadScene(SceneNames.MainMenu); return; }
             if (opened != null && k < opened.Count && opened[k])
             {
                 PIPES_DATA.current_level = levels[k];
-                Runtime.LoadScene("MainGame");
+                Runtime.LoadScene(SceneNames.MainGame);
             }
             else if ((PIPES_DATA.global_shop_data?.coins ?? 0) > price)
             {
                 PIPES_DATA.BuyLevel(k, price);
                 PIPES_DATA.current_level = levels[k];
-                Runtime.LoadScene("MainGame");
+                Runtime.LoadScene(SceneNames.MainGame);
             }
             else
             {
                 PIPES_DATA.shop_scene = true;
-                Runtime.LoadScene("MainMenu");
+                Runtime.LoadScene(SceneNames.MainMenu);
             }
             return;
         }
 
-        int a = Prefs.GetInt("ActiveScene");
+        int a = Prefs.GetInt(SceneCodes.Key);
         PIPES_DATA.level_counter++;
         var gm = GM;
         PIPES_DATA.points_counter = gm?.points ?? 0;
         if (gm != null)
         {
-            if (a >= 2) { if (PIPES_DATA.level_counter % 3 == 0) gm.freeze_charge++; }
+            if (a >= SceneCodes.Hard) { if (PIPES_DATA.level_counter % 3 == 0) gm.freeze_charge++; }
             else if (PIPES_DATA.level_counter % 2 == 0) { gm.freeze_charge++; gm.magnet_charge++; gm.trap_charge++; }
             PIPES_DATA.freeze_counter = gm.freeze_charge;
             PIPES_DATA.magnet_counter = gm.magnet_charge;
             PIPES_DATA.trap_counter = gm.trap_charge;
         }
-        Runtime.LoadScene("MainGame");
+        Runtime.LoadScene(SceneNames.MainGame);
     }
 
     public void open_bonus_button()
@@ -98,7 +98,7 @@ public sealed partial class UIManager
         var gm = GM;
         if (gm != null)
         {
-            if (gm.magnet_charge <= 0) { if (Prefs.GetInt("ActiveScene") != 8) OpenBonusShop(); }
+            if (gm.magnet_charge <= 0) { if (Prefs.GetInt(SceneCodes.Key) != SceneCodes.TutorialBonus) OpenBonusShop(); }
             else if (!gm.magnet) gm.set_magnet_mode();
         }
         open_bonus_button();

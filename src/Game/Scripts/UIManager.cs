@@ -31,7 +31,7 @@ public sealed partial class UIManager : Behaviour
 
     public override void BeforeFirstFrame()
     {
-        temp_scene = Prefs.GetInt("ActiveScene");
+        temp_scene = Prefs.GetInt(SceneCodes.Key);
         temp_level = Prefs.GetInt("ActiveLevel");
         if (PIPES_DATA.global_player_data is { } pd && pd.volume_set <= 0)
         {
@@ -51,23 +51,23 @@ public sealed partial class UIManager : Behaviour
 
     public void RestartLevel()
     {
-        Prefs.SetInt("ActiveScene", temp_scene);
+        Prefs.SetInt(SceneCodes.Key, temp_scene);
         Prefs.SetInt("ActiveLevel", temp_level);
         Runtime.ReloadScene();
     }
 
-    public void toLevelScene() => Runtime.LoadScene(PIPES_DATA.campain ? "CampainScene" : "Scenes");
-    public void toMainMenuScene() => Runtime.LoadScene("MainMenu");
-    public void LoadNextLevel() => Runtime.LoadScene("MainGame");
+    public void toLevelScene() => Runtime.LoadScene(PIPES_DATA.campain ? SceneNames.CampainScene : SceneNames.Scenes);
+    public void toMainMenuScene() => Runtime.LoadScene(SceneNames.MainMenu);
+    public void LoadNextLevel() => Runtime.LoadScene(SceneNames.MainGame);
 
-    public void LoadTutorial_snitch() { Prefs.SetInt("ActiveScene", 6); Runtime.LoadScene("Tutorial_level_snitch"); }
-    public void LoadTutorial_striker() { Prefs.SetInt("ActiveScene", 7); Runtime.LoadScene("Tutorial_level_strikers"); }
-    public void LoadTutorial_bonus() { Prefs.SetInt("ActiveScene", 8); Runtime.LoadScene("Tutorial_level_bonus"); }
+    public void LoadTutorial_snitch() { Prefs.SetInt(SceneCodes.Key, SceneCodes.TutorialSnitch); Runtime.LoadScene(SceneNames.TutorialSnitch); }
+    public void LoadTutorial_striker() { Prefs.SetInt(SceneCodes.Key, SceneCodes.TutorialStrikers); Runtime.LoadScene(SceneNames.TutorialStrikers); }
+    public void LoadTutorial_bonus() { Prefs.SetInt(SceneCodes.Key, SceneCodes.TutorialBonus); Runtime.LoadScene(SceneNames.TutorialBonus); }
 
     public void Finish_tutorial()
     {
         Prefs.SetInt("Tutorial_complete", 1);
-        Runtime.LoadScene("Scenes");
+        Runtime.LoadScene(SceneNames.Scenes);
     }
 
     public void tutorialOn() { Time.timeScale = 0f; LandscapeTutorial?.SetActive(true); }
@@ -123,12 +123,12 @@ public sealed partial class UIManager : Behaviour
         else if (PIPES_DATA.global_player_data is { } pd)
         {
             float pts = GM?.points ?? 0;
-            switch (Prefs.GetInt("ActiveScene"))
+            switch (Prefs.GetInt(SceneCodes.Key))
             {
-                case 0: if (pd.HighscoreEasy < pts) pd.HighscoreEasy = pts; break;
-                case 1: if (pd.HighscoreMedium < pts) pd.HighscoreMedium = pts; break;
-                case 2: if (pd.HighscoreHard < pts) pd.HighscoreHard = pts; break;
-                case 3: if (pd.HighscoreExpert < pts) pd.HighscoreExpert = pts; break;
+                case SceneCodes.Easy: if (pd.HighscoreEasy < pts) pd.HighscoreEasy = pts; break;
+                case SceneCodes.Medium: if (pd.HighscoreMedium < pts) pd.HighscoreMedium = pts; break;
+                case SceneCodes.Hard: if (pd.HighscoreHard < pts) pd.HighscoreHard = pts; break;
+                case SceneCodes.Expert: if (pd.HighscoreExpert < pts) pd.HighscoreExpert = pts; break;
             }
         }
         SavePlayTimeAndVolume();

@@ -8,7 +8,7 @@ public class AdsManagerTests
     static GameWorld Menu()
     {
         var w = new GameWorld();
-        w.Host.LoadScene("MainMenu");
+        w.Host.LoadScene(SceneNames.MainMenu);
         w.Host.Step(60 * 4);   // the first-start reward and the daily roll are counted in by now
         return w;
     }
@@ -63,9 +63,9 @@ public class AdsManagerTests
         w.Host.LoadScene("Splash");
         w.Host.Step();
         var first = AdsManager.instance!;
-        w.Host.LoadScene("MainMenu");
+        w.Host.LoadScene(SceneNames.MainMenu);
         w.Host.Step();
-        w.Host.LoadScene("MainMenu");
+        w.Host.LoadScene(SceneNames.MainMenu);
         w.Host.Step();
         Assert.Same(first, AdsManager.instance);
         Assert.Single(w.Rt.FindAll<AdsManager>());
@@ -78,7 +78,7 @@ public class AdsManagerTests
     public void Asking_before_any_manager_exists_does_nothing()
     {
         using var w = new GameWorld();
-        w.Host.LoadScene("Scenes");
+        w.Host.LoadScene(SceneNames.Scenes);
         w.Host.Step();
         PIPES_DATA.ShowPaidRewardedAd();
         Assert.Null(Service(w).Showing);

@@ -120,8 +120,8 @@ public class BonusTests
         }
         using (var w = new GameWorld())
         {
-            w.Host.Prefs.SetInt("ActiveScene", 7);
-            w.Host.LoadScene("MainGame");
+            w.Host.Prefs.SetInt(SceneCodes.Key, 7);
+            w.Host.LoadScene(SceneNames.MainGame);
             Assert.Empty(Appearances(w, 60 * 40));
         }
     }

@@ -9,11 +9,11 @@ public class CampaignSetupTests
     static GameWorld Start(SaveFile def, int storedCode = 0)
     {
         var w = new GameWorld();
-        w.Host.Prefs.SetInt("ActiveScene", storedCode);
+        w.Host.Prefs.SetInt(SceneCodes.Key, storedCode);
         PIPES_DATA.campain = true;
         PIPES_DATA.campain_num = 1;
         PIPES_DATA.current_level = def;
-        w.Host.LoadScene("MainGame");
+        w.Host.LoadScene(SceneNames.MainGame);
         // A tiny first frame: everything is built, nothing has moved yet.
         w.Host.Step(1, 0.001f);
         return w;
@@ -110,7 +110,7 @@ public class CampaignSetupTests
         Assert.Equal(7, w.Filler.balloons_counter);
         Assert.Equal(45f, w.Filler.percent_to_win);
         Assert.Equal(2, w.Manager.balls.Count);
-        Assert.Equal(GameManager.CampaignSceneCode, w.Host.Prefs.GetInt("ActiveScene"));
+        Assert.Equal(GameManager.CampaignSceneCode, w.Host.Prefs.GetInt(SceneCodes.Key));
         Assert.Equal(GameManager.CampaignSceneCode, w.Ui.temp_scene);
     }
 }

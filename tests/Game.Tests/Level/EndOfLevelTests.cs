@@ -91,7 +91,7 @@ public class EndOfLevelTests
         PIPES_DATA.current_level = pack.levels[level];
         PIPES_DATA.changeShopData();
         PIPES_DATA.change_new_campaigns_data();
-        w.Host.LoadScene("MainGame");
+        w.Host.LoadScene(SceneNames.MainGame);
         w.Host.Step();
         return w;
     }
@@ -165,7 +165,7 @@ public class EndOfLevelTests
         w.Host.Step(2);
         Assert.Equal(0, w.Manager.freeze_charge);
         Assert.Equal(60, PIPES_DATA.global_shop_data.coins);
-        Assert.Equal(2, w.Host.Prefs.GetInt("ActiveScene"));
+        Assert.Equal(2, w.Host.Prefs.GetInt(SceneCodes.Key));
     }
 
     [Fact]

@@ -30,9 +30,9 @@ public class FreePlayLayoutTests
         var w = new GameWorld();
         using (w)
         {
-            w.Host.Prefs.SetInt("ActiveScene", 2);
+            w.Host.Prefs.SetInt(SceneCodes.Key, 2);
             PIPES_DATA.level_counter = 9;
-            w.Host.LoadScene("MainGame");
+            w.Host.LoadScene(SceneNames.MainGame);
             // Before the first frame's physics the strikers stand where they were made.
             w.Host.Step(1, 0.001f);
             var expected = new (float, float)[]
@@ -51,7 +51,7 @@ public class FreePlayLayoutTests
         {
             PIPES_DATA.freeze_counter = 2;
             PIPES_DATA.level_counter = 3;
-            w.Host.LoadScene("MainGame");
+            w.Host.LoadScene(SceneNames.MainGame);
             w.Host.Step();
             Assert.Equal(2, w.Manager.freeze_charge);
             Assert.Equal("2", w.Manager.freeze_charge_text!.text);
@@ -59,7 +59,7 @@ public class FreePlayLayoutTests
         using (var w = new GameWorld())
         {
             PIPES_DATA.freeze_counter = 2;
-            w.Host.LoadScene("MainGame");
+            w.Host.LoadScene(SceneNames.MainGame);
             w.Host.Step();
             Assert.Equal(0, w.Manager.freeze_charge);
         }

@@ -12,7 +12,7 @@ public class PipeTests
         var w = new GameWorld();
         PIPES_DATA.campain = true;
         PIPES_DATA.current_level = new SaveFile { bubble_count = 5, percent_to_win = 50, pipes = { new Vector3(250, 200, 0) } };
-        w.Host.LoadScene("MainGame");
+        w.Host.LoadScene(SceneNames.MainGame);
         w.Host.Step();
         return w;
     }

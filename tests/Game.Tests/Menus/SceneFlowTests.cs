@@ -51,7 +51,7 @@ public class SceneFlowTests
         Assert.Equal(0, PIPES_DATA.level_counter);
 
         w.Click(w.ButtonAt(name + "/Button"));
-        Assert.Equal(code, w.Prefs.GetInt("ActiveScene"));
+        Assert.Equal(code, w.Prefs.GetInt(SceneCodes.Key));
         Assert.Equal(0, PIPES_DATA.menu_audio_timesamples);
         Assert.True(w.Find("Canvas/Loading").activeSelf);
         Assert.Equal("Scenes", w.Host.SceneName);
@@ -66,7 +66,7 @@ public class SceneFlowTests
         PIPES_DATA.menu_audio_timesamples = 5000;
         w.Open("Scenes");
         w.Click(w.ButtonAt("Tutorial/Button"));
-        Assert.Equal(5, w.Prefs.GetInt("ActiveScene"));
+        Assert.Equal(5, w.Prefs.GetInt(SceneCodes.Key));
         Assert.Equal(0, PIPES_DATA.menu_audio_timesamples);
         Assert.True(w.Find("Canvas/Loading").activeSelf);
         Assert.True(w.Host.StepUntil(() => w.Host.SceneName == SceneGameManager.TutorialScene, 5));

@@ -9,7 +9,7 @@ public class TutorialTests
     static GameWorld Open(string scene, int code)
     {
         var w = new GameWorld();
-        w.Host.Prefs.SetInt("ActiveScene", code);
+        w.Host.Prefs.SetInt(SceneCodes.Key, code);
         w.Host.LoadScene(scene);
         w.Host.Step();
         return w;
@@ -57,7 +57,7 @@ public class TutorialTests
         Assert.InRange(w.Rt.Time.time - started, 2.55f, 2.85f);
         Assert.Superset(new HashSet<string> { "3", "2", "1", "0" }, shown);
         Assert.Equal(TutorialScenes.Finger, w.Host.SceneName);
-        Assert.Equal(5, w.Host.Prefs.GetInt("ActiveScene"));
+        Assert.Equal(5, w.Host.Prefs.GetInt(SceneCodes.Key));
     }
 
     [Fact]
@@ -164,7 +164,7 @@ public class TutorialTests
         w.Ui.LandscapeNextLevel!.GetComponent<Button>()!.Click();
         w.Host.Step();
         Assert.Equal(next, w.Host.SceneName);
-        Assert.Equal(nextCode, w.Host.Prefs.GetInt("ActiveScene"));
+        Assert.Equal(nextCode, w.Host.Prefs.GetInt(SceneCodes.Key));
     }
 
     [Fact]
