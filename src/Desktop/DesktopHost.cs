@@ -27,10 +27,8 @@ public sealed class DesktopHost
             Console.Error.WriteLine($"The data folder \"{dataDir}\" cannot be made ({e.Message}); choose another with --data-dir.");
             return 2;
         }
-        StreamWriter? logFile = null;
-        try { logFile = new StreamWriter(Path.Combine(dataDir, "debug.log"), append: true); log.Sink = logFile; }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        // Capped and rotated; a full disk or a vanished folder costs log lines, never the game.
+        log.OpenFile(Path.Combine(dataDir, "debug.log"));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (_options.FixedStep ? 0 : ConfigFlags.VSyncHint));
@@ -102,7 +100,7 @@ public sealed class DesktopHost
         Raylib.UnloadRenderTexture(target);
         art.Dispose();
         Raylib.CloseWindow();
-        logFile?.Dispose();
+        log.Dispose();
         return 0;
     }
 

@@ -39,7 +39,8 @@ public sealed class InterfaceRenderer
             var kind = image.sprite?.kind ?? "rect";
             // An animated hand shows its pressing pose while its "click" bool is on.
             if (kind == "hand" && o.GetComponent<Animator>() is { } anim && anim.GetBool("click")) kind = "hand_pressed";
-            if (kind == "editor_segment") Segment(c, size, t.rotation, colour);
+            if (PlayerArt.Draws(kind)) PlayerArt.Draw(_art, o, kind, c, size, colour);
+            else if (kind == "editor_segment") Segment(c, size, t.rotation, colour);
             else Picture(kind, c, size, colour, image.fillAmount);
         }
         if (o.GetComponent<TextInputField>() is { } input && rect != null)

@@ -32,6 +32,8 @@ public sealed class BalloonFieldGame : IGame
         CampainManager.instance = null;
         EditorManager.instance = null;
         PIPES_DATA.Setup(runtime.Data, runtime.Resources, runtime.Log);
+        TopListBook.Reset();
+        Profiles.Setup(runtime);
     }
 
     public string StartScene(SceneRuntime runtime) => SplashScene.Name;

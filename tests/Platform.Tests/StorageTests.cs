@@ -34,7 +34,7 @@ public class StorageTests
         var log = new DebugLog();
         var store = new PreferenceStore(file, log);
         Assert.False(store.HasKey("a"));
-        Assert.Equal(content, File.ReadAllText(file + ".bad"));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(dir, PreferenceStore.FileName + ".bad-*"))));
         Assert.True(log.Contains("Preferences unreadable"));
         store.SetInt("a", 1);
         Assert.Equal(1, new PreferenceStore(file, log).GetInt("a"));

@@ -78,7 +78,9 @@ public static class MainGameScene
         gm.start_sound.AddRange(SoundBank.StartSounds);
         gm.win_sound.AddRange(SoundBank.WinSounds);
         gm.lose_sound.AddRange(SoundBank.LoseSounds);
-        return new Level(filler, gm, ui, hud, canvasMain);
+        var level = new Level(filler, gm, ui, hud, canvasMain);
+        MissionWatcher.AddTo(rt, level);
+        return level;
     }
 
     /// <summary>The field: a box the pointer tests, four walls that scale with it, and the field controller.</summary>

@@ -24,23 +24,24 @@ public static partial class MainMenuScene
         Ui.Btn(rt, shopPanel, "Close", 0, -390, 420, 120, "Back", Ui.ButtonGreen, () => shop.SetActive(false), 52);
         menu.shop_screen = shop;
 
-        var stats = Ui.Modal(rt, canvas, "StatisticsPanel", 880, 1160, "STATISTICS");
+        var stats = Ui.Modal(rt, canvas, "StatisticsPanel", 980, 1800, "STATISTICS");
         var statsPanel = stats.FindChild("Panel")!;
         TextLabel Row(string name, float y)
         {
-            Ui.Text(rt, statsPanel, name, -360, y, 46, MenuUi.Muted, TextAlign.Left, bold: false);
-            return Ui.Text(rt, statsPanel, "0", 360, y, 50, Ui.Ink, TextAlign.Right);
+            Ui.Text(rt, statsPanel, name, -440, y, 40, MenuUi.Muted, TextAlign.Left, bold: false);
+            return Ui.Text(rt, statsPanel, "0", 440, y, 44, Ui.Ink, TextAlign.Right);
         }
-        menu.LandscapeStatistic_time = Row("Time played", 330);
-        Ui.Text(rt, statsPanel, "BEST SCORES", 0, 220, 44, Ui.Gold);
-        menu.HighscoreEasy = Row("Easy", 130);
-        menu.HighscoreMedium = Row("Medium", 50);
-        menu.HighscoreHard = Row("Hard", -30);
-        menu.HighscoreExpert = Row("Expert", -110);
+        menu.LandscapeStatistic_time = Row("Time played", 720);
+        Ui.Text(rt, statsPanel, "BEST SCORES", -440, 650, 38, Ui.Gold, TextAlign.Left);
+        menu.HighscoreEasy = Row("Easy", 590);
+        menu.HighscoreMedium = Row("Medium", 540);
+        menu.HighscoreHard = Row("Hard", 490);
+        menu.HighscoreExpert = Row("Expert", 440);
+        StatisticsCharts(rt, stats, statsPanel);
 
         var reset = MenuUi.Confirm(rt, canvas, "ResetConfirm", "Clear all statistics?", "Clear", Ui.ButtonColour, menu.ClearStats, "Keep");
-        Ui.Btn(rt, statsPanel, "Reset", 0, -280, 520, 120, "Clear statistics", Ui.ButtonColour, () => reset.SetActive(true), 46);
-        Ui.Btn(rt, statsPanel, "Close", 0, -430, 420, 120, "Back", Ui.ButtonGreen, () => stats.SetActive(false), 52);
+        Ui.Btn(rt, statsPanel, "Reset", -220, -800, 420, 110, "Clear statistics", Ui.ButtonColour, () => reset.SetActive(true), 42);
+        Ui.Btn(rt, statsPanel, "Close", 220, -800, 420, 110, "Back", Ui.ButtonGreen, () => stats.SetActive(false), 48);
 
         // Built after the others so that it draws over the shop when both open at a start.
         var roll = Ui.Modal(rt, canvas, "RollWindow", 800, 860, "DAILY BONUS");

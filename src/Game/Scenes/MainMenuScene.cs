@@ -47,17 +47,41 @@ public static partial class MainMenuScene
 
         Panels panels = null!;   // built last so that they draw over everything else
         var row = Ui.At(rt, canvas, "Row", 540, 330);
-        Ui.Btn(rt, row, "Statistics", -330, 0, 300, 140, "STATISTICS", Ui.ButtonBlue, () => panels.Stats.SetActive(true), 42);
+        Ui.Btn(rt, row, "Statistics", -330, 0, 300, 140, "STATISTICS", Ui.ButtonBlue, () =>
+        {
+            panels.Stats.GetComponent<StatisticsChartsScript>()?.Refresh();
+            panels.Stats.SetActive(true);
+        }, 42);
         Ui.Btn(rt, row, "Shop", 0, 0, 300, 140, "SHOP", Color.Bytes(255, 196, 60), () => panels.Shop.SetActive(true), 46);
         Ui.Btn(rt, row, "Quit", 330, 0, 300, 140, "QUIT", Ui.ButtonColour, () => panels.Quit.SetActive(true), 46);
-        Ui.Text(rt, Ui.At(rt, canvas, "Hint", 540, 150), "A new roll of coins every day you come back", 0, 0, 34, MenuUi.Muted, bold: false);
+        PlayerPanels players = null!;
+        var missionsRow = Ui.At(rt, canvas, "MissionsRow", 540, 160);
+        var missionsButton = Ui.Btn(rt, missionsRow, "Missions", 0, 0, 960, 120, "", MenuUi.Purple, () =>
+        {
+            players.MissionsScript.Refresh();
+            players.Missions.SetActive(true);
+        });
+        Ui.Picture(Ui.Node(rt, missionsButton.Object, "Star", -400, 0), 80, 80, "star", Ui.Gold);
+        Ui.Text(rt, missionsButton.Object, "MISSIONS", -330, 0, 54, Ui.Ink, TextAlign.Left);
+        var missionsCount = Ui.Text(rt, missionsButton.Object, "", 440, 0, 46, Ui.Gold, TextAlign.Right);
+        missionsCount.text = $"{MissionTracker.DoneCount()} / {MissionCatalogue.All.Count}";
+
+        // The player's name at the middle of the bar; a press opens the players panel.
+        var who = Ui.Btn(rt, bar, "Player", -40, 0, 420, 96, "", Color.Bytes(20, 26, 60, 220), () =>
+        {
+            players.PlayersScript.Refresh();
+            players.Players.SetActive(true);
+        }, kind: "pill");
+        Ui.Picture(Ui.Node(rt, who.Object, "Icon", -165, 0), 64, 64, "icon_balloon", Color.Bytes(255, 120, 150));
+        var whoName = Ui.Text(rt, who.Object, Profiles.active.name ?? "", 20, 0, 44, Ui.Ink);
 
         var pill = MenuUi.CoinPill(rt, bar, 370, 0, () => panels.Shop.SetActive(true));
         pill.Object.AddComponent(new CoinsLabelScript { label = pill });
 
         panels = BuildPanels(rt, canvas, menu);
+        players = BuildPlayerPanels(rt, canvas, menu, whoName);
         var back = rt.CreateObject("BackKey").AddComponent(new BackKeyScript { back = () => panels.Quit.SetActive(true) });
-        back.panels.AddRange(new[] { panels.Shop, panels.Stats, panels.Reset, panels.Roll, panels.Quit });
+        back.panels.AddRange(new[] { panels.Shop, panels.Stats, players.Missions, players.Players, players.Rename, players.Delete, panels.Reset, panels.Roll, panels.Quit });
     }
 
     /// <summary>One of the two sound buttons: it calls the menu, then shows the other one in its place.</summary>

@@ -67,8 +67,7 @@ public sealed class AdsManager : Behaviour, IAdListener
     public void OnShowComplete(string placementId, AdShowCompletion state)
     {
         if (placementId != RewardedPlacement || state != AdShowCompletion.Completed) return;
-        if (PIPES_DATA.global_shop_data == null) PIPES_DATA.refreshShopData();
-        PIPES_DATA.global_shop_data!.coins += Reward;
+        PIPES_DATA.AddCoins(Reward);
         PIPES_DATA.changeShopData();
     }
 }

@@ -9,6 +9,7 @@ public sealed partial class GameManager
     public IEnumerator<Wait> winActions()
     {
         int code = ActiveScene;
+        GetComponent<MissionWatcher>()?.LevelEnded(won: true);
         PlayOne(win_sound);
         yield return Wait.Seconds(1f);
         if (SceneCodes.IsTutorial(code))
@@ -39,6 +40,7 @@ public sealed partial class GameManager
 
     public void loseActions()
     {
+        GetComponent<MissionWatcher>()?.LevelEnded(won: false);
         PlayOne(lose_sound);
         UIManager.instance?.LandscapeNextLevel?.SetActive(false);
         points = 0;

@@ -88,8 +88,7 @@ public sealed partial class GameManager : Behaviour
 
         _win = false;
         Time.timeScale = 1f;
-        if (PIPES_DATA.global_player_data != null && audio_source != null)
-            audio_source.volume = PIPES_DATA.global_player_data.volume_set;
+        if (audio_source != null) audio_source.volume = PIPES_DATA.PlayerRecord().volume_set;
         if (audio_source != null && start_sound.Count > 0)
         {
             audio_source.clip = start_sound[Random.Range(0, start_sound.Count)];

@@ -8,16 +8,25 @@ public sealed partial class MainMenuScript
 {
     public const int FirstEnterReward = 1500;
 
+    // Coins already paid and saved whose count-up is still running; the balance labels leave them out
+    // until the count ends, so the player sees them arrive.
+    int _rollStillCounting;
+
+    /// <summary>
+    /// The reward and the roll are paid and saved before the day is stored, in the same call: leaving the
+    /// menu, Escape or quitting during the count can no longer lose them. A kill between the two saves
+    /// gives a second roll rather than none.
+    /// </summary>
     public void DayCheck()
     {
         int today = Runtime.Clock.Now.Day;
         if (!Prefs.HasKey("FirstEnterReward"))
         {
-            Prefs.SetInt("FirstEnterReward", FirstEnterReward);
             Roll_window?.SetActive(true);
             RollCoins();
-            PIPES_DATA.global_shop_data.coins += FirstEnterReward;
+            PIPES_DATA.AddCoins(FirstEnterReward);
             PIPES_DATA.changeShopData();
+            Prefs.SetInt("FirstEnterReward", FirstEnterReward);
         }
         else
         {
@@ -30,15 +39,19 @@ public sealed partial class MainMenuScript
         Prefs.SetInt("CurrentDay", today);
     }
 
+    /// <summary>Draws the roll, pays it and saves the balance; the count-up only shows it.</summary>
     public void RollCoins()
     {
-        if (Coins_Daily_Text != null) Coins_Daily_Text.text = PIPES_DATA.global_shop_data.coins.ToString();
+        if (Coins_Daily_Text != null) Coins_Daily_Text.text = PIPES_DATA.ShopRecord().coins.ToString();
         int r = Random.Range(0, 100);
         int amount = r <= 14 ? Random.Range(20, 30) : r <= 84 ? Random.Range(30, 40) : Random.Range(40, 50);
+        PIPES_DATA.AddCoins(amount);
+        PIPES_DATA.changeShopData();
+        _rollStillCounting += amount;
         StartSequence(AddNumbers(amount));
     }
 
-    /// <summary>Counts the roll up over one second of game time; the coins are added when the count ends.</summary>
+    /// <summary>Counts the roll up over one second of game time; the balance labels take it when the count ends.</summary>
     IEnumerator<Wait> AddNumbers(int roll_num)
     {
         float elapsedTime = 0f, coinTime = 0f;
@@ -55,7 +68,6 @@ public sealed partial class MainMenuScript
             yield return Wait.EndOfFrame;
         }
         Daily_anim?.SetBool("exit_pop", true);
-        PIPES_DATA.global_shop_data.coins += roll_num;
-        PIPES_DATA.changeShopData();
+        _rollStillCounting -= roll_num;
     }
 }

@@ -55,7 +55,7 @@ public sealed partial class MainMenuScript : Behaviour
 
     public override void EveryFrame()
     {
-        var coins = Decimal(PIPES_DATA.global_shop_data?.coins ?? 0);
+        var coins = Decimal(PIPES_DATA.SaturatingAdd(PIPES_DATA.global_shop_data?.coins ?? 0, -_rollStillCounting));
         if (Coins_shop != null && Coins_shop.text != coins)
         {
             Coins_shop.text = coins;

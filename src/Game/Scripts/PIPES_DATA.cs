@@ -37,6 +37,8 @@ public static class PIPES_DATA
 
 
     static RecordFiles? _files;
+    static ResourceTexts? _resources;
+    static DebugLog? _log;
 
     /// <summary>Back to program-start values, keeping the services the store reads and writes through.</summary>
     public static void Setup(DataDirectory data, ResourceTexts resources, DebugLog log)
@@ -60,8 +62,17 @@ public static class PIPES_DATA
         campain_num = 0;
         campain = false;
         shop_scene = false;
+        _resources = resources;
+        _log = log;
         _files = new RecordFiles(data, resources, log);
     }
+
+    /// <summary>Record files are read from and written to another folder from now on (a local player's own).</summary>
+    public static void UseFolder(DataDirectory data) => _files = new RecordFiles(data, _resources!, _log!);
+
+    // Records beyond the store's own (missions, top lists) are loaded and saved the same safe way.
+    internal static T LoadOrCreateRecord<T>(string fileName, Func<T> starting) where T : class, new() => LoadOrCreate(fileName, starting);
+    internal static void SaveRecord(string fileName, object record) => Save(fileName, record);
 
     const string PlayerFile = "Player_data.xml";
     const string ShopFile = "Shop_data.xml";
@@ -85,6 +96,8 @@ public static class PIPES_DATA
         {
             FillEmpty(loaded.campain1_levels_opened);
             FillEmpty(loaded.campain2_levels_opened);
+            Extend(loaded.campain1_levels_opened, campain_1);
+            Extend(loaded.campain2_levels_opened, campain_2);
         });
     }
 
@@ -106,6 +119,10 @@ public static class PIPES_DATA
             FillEmpty(loaded.campain4_levels_opened);
             FillEmpty(loaded.campain5_levels_opened);
             FillEmpty(loaded.campain6_levels_opened);
+            Extend(loaded.campain3_levels_opened, campain_3);
+            Extend(loaded.campain4_levels_opened, null);
+            Extend(loaded.campain5_levels_opened, null);
+            Extend(loaded.campain6_levels_opened, null);
         });
     }
 
@@ -124,9 +141,71 @@ public static class PIPES_DATA
         changePlayerData();
     }
 
-    public static void ReadCampain1Data() => campain_1 = ReadPack("Campain_1");
-    public static void ReadCampain2Data() => campain_2 = ReadPack("Campain_2");
-    public static void ReadCampain3Data() => campain_3 = ReadPack("Campain_3");
+    public static void ReadCampain1Data()
+    {
+        campain_1 = ReadPack("Campain_1");
+        Extend(global_shop_data?.campain1_levels_opened, campain_1);
+    }
+
+    public static void ReadCampain2Data()
+    {
+        campain_2 = ReadPack("Campain_2");
+        Extend(global_shop_data?.campain2_levels_opened, campain_2);
+    }
+
+    public static void ReadCampain3Data()
+    {
+        campain_3 = ReadPack("Campain_3");
+        Extend(new_campaigns_data?.campain3_levels_opened, campain_3);
+    }
+
+    // Loaded on first use: a run that starts straight in a level (or a map) has not passed the main menu,
+    // whose start is the usual first load, and must still save what the player wins.
+    public static PlayerData PlayerRecord()
+    {
+        if (global_player_data == null) refreshPlayerData();
+        return global_player_data!;
+    }
+
+    public static ShopData ShopRecord()
+    {
+        if (global_shop_data == null) refreshShopData();
+        return global_shop_data!;
+    }
+
+    public static Campain_open_data NewCampaignsRecord()
+    {
+        if (new_campaigns_data == null) refresh_new_campaigns_data();
+        return new_campaigns_data!;
+    }
+
+    /// <summary>The completion record of campaign 1, 2 or 3, loaded on first use; null for any other number.</summary>
+    public static CampainData? CampainRecord(int num)
+    {
+        switch (num)
+        {
+            case 1: if (global_campain1_data == null) refreshCampain1Data(); return global_campain1_data;
+            case 2: if (global_campain2_data == null) refreshCampain2Data(); return global_campain2_data;
+            case 3: if (global_campain3_data == null) refreshCampain3Data(); return global_campain3_data;
+            default: return null;
+        }
+    }
+
+    /// <summary>
+    /// Adds to the coin balance (a negative amount takes away) without wrapping: a balance at the top of
+    /// the int range stays there instead of turning negative. The caller saves.
+    /// </summary>
+    public static void AddCoins(int amount)
+    {
+        var shop = ShopRecord();
+        shop.coins = SaturatingAdd(shop.coins, amount);
+    }
+
+    public static int SaturatingAdd(int a, long b)
+    {
+        long sum = a + b;
+        return sum > int.MaxValue ? int.MaxValue : sum < int.MinValue ? int.MinValue : (int)sum;
+    }
 
     /// <summary>Opens a level of the current campaign and pays for it; the caller has checked the balance.</summary>
     public static void BuyLevel(int level_num, int cost)
@@ -146,7 +225,7 @@ public static class PIPES_DATA
             return;
         }
         flags[level_num] = true;
-        global_shop_data.coins -= cost;
+        global_shop_data.coins = SaturatingAdd(global_shop_data.coins, -(long)cost);
         changeShopData();
         if (campain_num == 3) change_new_campaigns_data();
     }
@@ -159,6 +238,12 @@ public static class PIPES_DATA
 
     /// <summary>The data directory's path text; file names are appended to it directly.</summary>
     public static string data_path => Files.Data.path;
+
+    /// <summary>
+    /// The safe load and save of record files (last good copy, kept-aside bad files, atomic writes), for
+    /// records beyond the ones above.
+    /// </summary>
+    public static RecordFiles records => Files;
 
     static RecordFiles Files => _files ?? throw new InvalidOperationException("PIPES_DATA.Setup has not been called.");
 
@@ -181,6 +266,15 @@ public static class PIPES_DATA
     static void FillEmpty(List<bool> flags)
     {
         if (flags.Count == 0) flags.AddRange(Enumerable.Repeat(false, 100));
+    }
+
+    // A list shorter than its pack (or than 100 without a pack) would leave the levels past its end
+    // unbuyable for good; the missing entries are closed levels, and what is stored stays as it is.
+    static void Extend(List<bool>? flags, SceneData? pack)
+    {
+        if (flags == null || flags.Count == 0) return;
+        int length = Math.Max(100, pack?.levels?.Count ?? 0);
+        if (flags.Count < length) flags.AddRange(Enumerable.Repeat(false, length - flags.Count));
     }
 
     static void Log(string line) => _files?.Log(line);

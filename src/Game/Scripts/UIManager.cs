@@ -33,7 +33,7 @@ public sealed partial class UIManager : Behaviour
     {
         temp_scene = Prefs.GetInt(SceneCodes.Key);
         temp_level = Prefs.GetInt("ActiveLevel");
-        if (PIPES_DATA.global_player_data is { } pd && pd.volume_set <= 0)
+        if (PIPES_DATA.PlayerRecord().volume_set <= 0)
         {
             sound_on_btn?.SetActive(true);
             sound_off_btn?.SetActive(false);
@@ -78,9 +78,9 @@ public sealed partial class UIManager : Behaviour
 
     void SetSound(float volume)
     {
-        if (PIPES_DATA.global_player_data != null) PIPES_DATA.global_player_data.volume_set = volume;
+        PIPES_DATA.PlayerRecord().volume_set = volume;
         if (GM?.audio_source != null) GM.audio_source.volume = volume;
-        if (PIPES_DATA.global_player_data != null) PIPES_DATA.changePlayerData();
+        PIPES_DATA.changePlayerData();
     }
 
     public void WinScreen()
@@ -101,8 +101,7 @@ public sealed partial class UIManager : Behaviour
 
     void SavePlayTimeAndVolume()
     {
-        var pd = PIPES_DATA.global_player_data;
-        if (pd == null) return;
+        var pd = PIPES_DATA.PlayerRecord();
         pd.time_in_game = pd.time_in_game + (Time.time - (GM?.time_loaded ?? 0f));
         if (GM?.audio_source != null) pd.volume_set = GM.audio_source.volume;
         PIPES_DATA.changePlayerData();
@@ -115,13 +114,14 @@ public sealed partial class UIManager : Behaviour
             int index = PIPES_DATA.current_level.level_num;
             switch (PIPES_DATA.campain_num)
             {
-                case 1: MarkDone(PIPES_DATA.global_campain1_data, index); PIPES_DATA.changeCampain1Data(); break;
-                case 2: MarkDone(PIPES_DATA.global_campain2_data, index); PIPES_DATA.changeCampain2Data(); break;
-                case 3: MarkDone(PIPES_DATA.global_campain3_data, index); PIPES_DATA.changeCampain3Data(); break;
+                case 1: MarkDone(PIPES_DATA.CampainRecord(1), index); PIPES_DATA.changeCampain1Data(); break;
+                case 2: MarkDone(PIPES_DATA.CampainRecord(2), index); PIPES_DATA.changeCampain2Data(); break;
+                case 3: MarkDone(PIPES_DATA.CampainRecord(3), index); PIPES_DATA.changeCampain3Data(); break;
             }
         }
-        else if (PIPES_DATA.global_player_data is { } pd)
+        else
         {
+            var pd = PIPES_DATA.PlayerRecord();
             float pts = GM?.points ?? 0;
             switch (Prefs.GetInt(SceneCodes.Key))
             {

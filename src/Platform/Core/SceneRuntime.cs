@@ -38,7 +38,7 @@ public sealed partial class SceneRuntime
     public InputState Input { get; } = new();
     public Camera? mainCamera { get; set; } = new();
     public RandomSource Random { get; }
-    public PreferenceStore Prefs { get; }
+    public PreferenceStore Prefs { get; private set; }
     public DebugLog Log { get; }
     public DataDirectory Data { get; }
     public ResourceTexts Resources { get; } = new();
@@ -70,6 +70,9 @@ public sealed partial class SceneRuntime
     }
 
     public IReadOnlyList<SceneObject> Objects => _objects;
+
+    /// <summary>Reads and writes preferences from another file from now on (a local player's own).</summary>
+    public void UsePreferences(string file) => Prefs = new PreferenceStore(file, Log);
 
     /// <summary>Scene objects created since the runtime began (benchmarks count those a frame makes).</summary>
     public long ObjectsCreated => _serial;

@@ -3,31 +3,64 @@ using System.Text;
 
 namespace BalloonField.Platform;
 
-/// <summary>Writes a file so that a crash at any instant leaves either the old or the new content.</summary>
+/// <summary>
+/// Writes a file so that a crash or a power cut at any instant leaves either the old or the new content:
+/// the bytes go to a temporary file beside it, are flushed to disk, the temporary file is renamed over the
+/// old one, and the folder is synced so that the rename itself is on disk.
+/// </summary>
 public static class AtomicFile
 {
     static readonly UTF8Encoding Utf8NoBom = new(false);
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8NoBom.GetBytes(text));
 
-    public static void WriteAllBytes(string path, byte[] bytes)
+    public static void WriteAllBytes(string path, byte[] bytes) => WriteAllBytes(path, bytes, copyPath: null);
+
+    /// <summary>
+    /// As <see cref="WriteAllBytes(string, byte[])"/>; with <paramref name="copyPath"/> the same bytes are first
+    /// made durable there too (atomically as well), before the rename that replaces <paramref name="path"/>, so a
+    /// good copy exists at every instant.
+    /// </summary>
+    public static void WriteAllBytes(string path, byte[] bytes, string? copyPath)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        var tmp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full)!;
+        var tmp = WriteTemporary(full, bytes);
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes, 0, bytes.Length);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
+            if (copyPath != null) WriteAllBytes(copyPath, bytes, null);
+            File.Move(tmp, full, overwrite: true);
         }
         catch
         {
-            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            TryDelete(tmp);
             throw;
         }
+        // A folder that refuses to sync (some network and FUSE file systems) still holds the renamed file.
+        try { FileSystemCalls.SyncDirectory(dir); } catch (IOException) { }
+    }
+
+    static string WriteTemporary(string full, byte[] bytes)
+    {
+        var dir = Path.GetDirectoryName(full)!;
+        var tmp = Path.Combine(dir, "." + Path.GetFileName(full) + "." + Environment.ProcessId + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        try
+        {
+            using var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            fs.Write(bytes, 0, bytes.Length);
+            fs.Flush(flushToDisk: true);
+        }
+        catch
+        {
+            TryDelete(tmp);
+            throw;
+        }
+        return tmp;
+    }
+
+    static void TryDelete(string file)
+    {
+        try { if (File.Exists(file)) File.Delete(file); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
     /// <summary>

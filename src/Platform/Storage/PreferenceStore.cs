@@ -4,11 +4,14 @@ namespace BalloonField.Platform;
 
 /// <summary>
 /// Ints and strings by key, kept in a file of the data directory and written through on every set.
-/// An absent int reads 0. An unreadable file is kept aside as "&lt;name&gt;.bad" and the store starts empty.
+/// An absent int reads 0. An unreadable file is kept aside as "&lt;name&gt;.bad-&lt;UTC time&gt;" (never over an
+/// earlier one) and the store starts empty. Temporary files that a killed writer left are removed at start.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "preferences.json";
+    // A few keys take a few hundred bytes; anything near this size was not written by the store.
+    const long MaxBytes = 1 << 20;
 
     readonly Dictionary<string, int> _ints = new();
     readonly Dictionary<string, string> _strings = new();
@@ -19,26 +22,31 @@ public sealed class PreferenceStore
     {
         _file = file;
         _log = log;
-        if (file != null && File.Exists(file)) Load(file);
+        if (file == null) return;
+        AtomicFile.RemoveStaleTemporaries(file);
+        if (File.Exists(file)) Load(file);
     }
 
     void Load(string file)
     {
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            var bytes = StoredFile.ReadBytes(file, MaxBytes);
+            int bom = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+            using var doc = JsonDocument.Parse(bytes.AsMemory(bom));
             var root = doc.RootElement;
             if (root.TryGetProperty("ints", out var ints))
                 foreach (var p in ints.EnumerateObject()) _ints[p.Name] = p.Value.GetInt32();
             if (root.TryGetProperty("strings", out var strs))
                 foreach (var p in strs.EnumerateObject()) _strings[p.Name] = p.Value.GetString() ?? "";
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException
+                                       or IOException or UnauthorizedAccessException)
         {
             _ints.Clear();
             _strings.Clear();
             _log.Write($"Preferences unreadable ({e.Message}); starting with defaults.");
-            try { File.Move(file, file + ".bad", overwrite: true); }
+            try { _log.Write($"Kept the unreadable preferences as {Path.GetFileName(StoredFile.KeepAside(file))}."); }
             catch (Exception m) when (m is IOException or UnauthorizedAccessException) { _log.Write($"Could not keep aside {file}: {m.Message}"); }
         }
     }

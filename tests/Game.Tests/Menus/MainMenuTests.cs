@@ -6,7 +6,7 @@ namespace BalloonField.Game.Tests.Menus;
 public class MainMenuTests
 {
     [Fact]
-    public void The_very_first_start_gives_1500_coins_and_a_roll_that_is_paid_when_its_count_ends()
+    public void The_very_first_start_gives_1500_coins_and_a_roll_saved_with_the_day_and_shown_when_its_count_ends()
     {
         using var w = new MenuWorld();
         w.Open("MainMenu");
@@ -14,22 +14,68 @@ public class MainMenuTests
         Assert.True(w.Menu.Roll_window!.activeSelf);
         Assert.Equal(1500, w.Prefs.GetInt("FirstEnterReward"));
         Assert.Equal(15, w.Prefs.GetInt("CurrentDay"));
-        Assert.Equal(1500, PIPES_DATA.global_shop_data.coins);
-        w.Host.Step(30);
-        Assert.Equal(1500, PIPES_DATA.global_shop_data.coins);
-        Assert.StartsWith("+", w.Menu.Daily_Roll_Text!.text);
-
-        w.Host.Step(40);
+        // Paid and saved at once, together with the day...
         int roll = PIPES_DATA.global_shop_data.coins - 1500;
         Assert.InRange(roll, 20, 49);
         Assert.Equal(1500 + roll, w.OnDisk<ShopData>("Shop_data.xml").coins);
+        // ...but the balance shows it only when the count ends.
+        w.Host.Step(30);
+        Assert.Equal("1500", w.Menu.Coins_shop!.text);
+        Assert.StartsWith("+", w.Menu.Daily_Roll_Text!.text);
+
+        w.Host.Step(40);
+        Assert.Equal(1500 + roll, PIPES_DATA.global_shop_data.coins);
         Assert.True(w.Menu.Daily_anim!.GetBool("exit_pop"));
         Assert.Equal(Vector3.One, w.Menu.daily_bubble!.transform.localScale);
         Assert.Equal((1500 + roll).ToString(), w.Menu.Coins_shop!.text);
+        Assert.Equal((1500 + roll).ToString(), w.Menu.Coins_Daily_Text!.text);
         // The window lets the result be read, then closes itself.
         Assert.True(w.Menu.Roll_window.activeSelf);
         w.Host.Step(120);
         Assert.False(w.Menu.Roll_window.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("quit")]       // the program ends within the count
+    [InlineData("free play")]  // the menu is left for another scene
+    [InlineData("escape")]     // Escape on the roll window
+    public void A_roll_broken_off_during_its_count_keeps_its_coins(string how)
+    {
+        using var w = new MenuWorld();
+        w.Open("MainMenu");
+        w.Host.Step(70);
+        int before = w.OnDisk<ShopData>("Shop_data.xml").coins;
+
+        w.Restart(MenuWorld.Noon.AddDays(1));
+        w.Open("MainMenu");
+        Assert.True(w.Menu.Roll_window!.activeSelf);
+        w.Host.Step(10);
+        switch (how)
+        {
+            case "quit": break; // nothing more runs: the next start reads the disk
+            case "free play": w.Menu.GotoScenes(); w.Host.Step(2); break;
+            case "escape": w.Escape(); w.Escape(); break;
+        }
+
+        w.Restart(MenuWorld.Noon.AddDays(1).AddHours(1));
+        w.Open("MainMenu");
+        Assert.False(w.Menu.Roll_window!.activeSelf);
+        Assert.InRange(w.OnDisk<ShopData>("Shop_data.xml").coins - before, 20, 49);
+        Assert.Equal(MenuWorld.Noon.AddDays(1).Day, w.Prefs.GetInt("CurrentDay"));
+    }
+
+    [Fact]
+    public void A_roll_on_a_balance_at_the_top_of_the_range_stays_there()
+    {
+        using var w = new MenuWorld();
+        w.MenuWithCoins(int.MaxValue - 10);
+
+        w.Restart(MenuWorld.Noon.AddDays(1));
+        w.Open("MainMenu");
+        w.Host.Step(70);
+
+        Assert.Equal(int.MaxValue, w.OnDisk<ShopData>("Shop_data.xml").coins);
+        Assert.Equal(int.MaxValue.ToString(), w.Menu.Coins_shop!.text);
     }
 
     [Fact]

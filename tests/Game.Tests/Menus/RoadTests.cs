@@ -45,11 +45,14 @@ public class RoadTests
         Assert.Same(PIPES_DATA.campain_1.levels![0], PIPES_DATA.current_level);
         WinLevel(w);
         Assert.True(w.OnDisk<CampainData>("Campain_data1.xml").levels[0]);
+        // A first win reaches missions, and each pays its coins.
+        var paid = GameManager.instance!.GetComponent<MissionWatcher>()!.reached.Sum(m => m.coins);
+        Assert.True(paid > 0);
 
         w.Click(UIManager.instance!.LandscapeNextLevel!.GetComponent<BalloonField.Platform.Button>()!);
         Assert.Equal("MainGame", w.Host.SceneName);
         Assert.Same(PIPES_DATA.campain_1.levels![1], PIPES_DATA.current_level);
-        Assert.Equal(coins - 40, PIPES_DATA.global_shop_data.coins);
+        Assert.Equal(coins - 40 + paid, PIPES_DATA.global_shop_data.coins);
         Assert.True(w.OnDisk<ShopData>("Shop_data.xml").campain1_levels_opened[1]);
 
         // Back on the map the won level carries its star and the bought one waits to be finished.

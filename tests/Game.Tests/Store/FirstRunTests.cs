@@ -48,7 +48,7 @@ public class FirstRunTests
 
         Assert.Equal(Enumerable.Repeat(false, 100), store.Read<CampainData>(fileName).levels);
         Assert.Equal(Enumerable.Repeat(false, 100), CampaignRecords.Loaded(campaign).levels);
-        Assert.Single(Directory.GetFiles(store.Dir));
+        Assert.Equal(new[] { fileName, fileName + RecordFiles.LastGoodSuffix }, Directory.GetFiles(store.Dir).Select(Path.GetFileName).Order());
     }
 
     [Fact]

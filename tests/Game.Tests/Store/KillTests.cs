@@ -30,7 +30,7 @@ public class KillTests
             child.WaitForExit();
 
             foreach (var name in Directory.GetFiles(store.Dir).Select(Path.GetFileName))
-                Assert.True(name!.StartsWith('.') || name.EndsWith(".xml"), name + " was left in the data directory");
+                Assert.True(name!.StartsWith('.') || name.EndsWith(".xml") || name.EndsWith(".xml" + RecordFiles.LastGoodSuffix), name + " was left in the data directory");
             if (!File.Exists(store.PathOf("Shop_data.xml"))) continue;
             var shop = store.Read<ShopData>("Shop_data.xml");
             Assert.Equal(100, shop.campain1_levels_opened.Count);

@@ -10,6 +10,7 @@ public static class SaveLoopProgram
 {
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "top-list-loop") return Missions.TopListLoop.Run(args[1]);
         if (args.Length == 0 || args[0] != "save-loop")
             return Xunit.Runner.InProc.SystemConsole.ConsoleRunner.Run(args).GetAwaiter().GetResult();
         if (args.Length != 2) return 2;

@@ -187,6 +187,9 @@ public class TutorialTests
         Assert.True(w.Manager._win);
         Assert.True(w.Ui.WinScreen_panel!.activeSelf);
         Assert.Equal("WELL DONE", w.Ui.win_screen_score_text!.text);
-        Assert.False(File.Exists(Path.Combine(w.Dir, "Player_data.xml")));
+        // The record may have been loaded (and so made) for the sound setting; nothing was won into it.
+        var player = Path.Combine(w.Dir, "Player_data.xml");
+        if (File.Exists(player))
+            Assert.Equal(RecordXml.ToText(new PlayerData { volume_set = 1 }), RecordXml.ToText(RecordXml.FromText<PlayerData>(File.ReadAllText(player))));
     }
 }

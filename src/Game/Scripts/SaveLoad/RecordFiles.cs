@@ -3,11 +3,18 @@ using BalloonField.Platform;
 namespace BalloonField.Game;
 
 /// <summary>
-/// The store's files: record files in the data directory and level packs from resource texts. Nothing here
-/// throws for a bad or unwritable file; it logs, keeps the player's data, and lets play go on.
+/// The safe way to keep a record in the data directory; every record file of the game goes through it.
+/// A save writes the new text to a temporary file, flushes it, writes the same text as the file's last good
+/// copy ("&lt;name&gt;.last-good", atomically too), renames the temporary file over the record and syncs the
+/// folder. A load reads only regular files of sensible size; a record that cannot be read is kept aside
+/// ("&lt;name&gt;.bad-&lt;time&gt;"), logged, and replaced by its last good copy; only when that cannot be read
+/// either does the record start afresh. Nothing here throws for a bad or unwritable file: play goes on.
+/// File names are relative to the data directory and may name a subfolder ("profiles\2\Missions_data.xml").
 /// </summary>
-sealed class RecordFiles
+public sealed class RecordFiles
 {
+    public const string LastGoodSuffix = ".last-good";
+
     public readonly DataDirectory Data;
     readonly ResourceTexts _resources;
     readonly DebugLog _log;
@@ -25,39 +32,80 @@ sealed class RecordFiles
 
     public void Log(string line) => _log.Write(line);
 
+    /// <summary>The platform path of a record file.</summary>
+    public string PathOf(string fileName) => DataDirectory.Native(Data.path + fileName);
+
+    /// <summary>
+    /// Loads the record, or restores it from its last good copy, or creates it with <paramref name="starting"/>
+    /// values and writes it. <paramref name="afterLoad"/> mends a record read from disk (not a created one);
+    /// what it changes reaches the file at the next save.
+    /// </summary>
     public T LoadOrCreate<T>(string fileName, Func<T> starting, Action<T>? afterLoad = null) where T : class, new()
     {
-        var file = DataDirectory.Native(Data.path + fileName);
+        var file = PathOf(fileName);
+        var copy = file + LastGoodSuffix;
         AtomicFile.RemoveStaleTemporaries(file);
-        if (File.Exists(file))
+        AtomicFile.RemoveStaleTemporaries(copy);
+
+        bool hadFile = File.Exists(file);
+        if (hadFile)
         {
-            try
+            if (TryRead<T>(fileName, file, out var loaded, out _))
             {
-                T loaded;
-                using (var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read))
-                    loaded = RecordXml.FromStream<T>(stream);
                 afterLoad?.Invoke(loaded);
                 return loaded;
             }
-            catch (Exception e) when (e is RecordFormatException or IOException or UnauthorizedAccessException)
-            {
-                Log($"{fileName} could not be read ({e.Message}); starting it afresh.");
-                KeepAside(file);
-            }
+            KeepAside(file);
         }
+        if (File.Exists(copy))
+        {
+            if (TryRead<T>(fileName + LastGoodSuffix, copy, out var restored, out var bytes))
+            {
+                Log(hadFile ? $"{fileName} restored from its last good copy." : $"{fileName} was missing; restored from its last good copy.");
+                PutBack(fileName, file, bytes);
+                afterLoad?.Invoke(restored);
+                return restored;
+            }
+            KeepAside(copy);
+        }
+        if (hadFile) Log($"{fileName} and its last good copy could not be read; starting it afresh.");
         var record = starting();
         Save(fileName, record);
         return record;
     }
 
-    void KeepAside(string file)
+    bool TryRead<T>(string shownName, string file, out T record, out byte[] bytes) where T : class, new()
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'");
-        var target = file + ".bad-" + stamp;
-        for (int n = 1; File.Exists(target) || Directory.Exists(target); n++) target = file + ".bad-" + stamp + "-" + n;
         try
         {
-            File.Move(file, target);
+            bytes = StoredFile.ReadBytes(file);
+            record = RecordXml.FromBytes<T>(bytes);
+            return true;
+        }
+        catch (Exception e) when (e is RecordFormatException or IOException or UnauthorizedAccessException)
+        {
+            Log($"{shownName} could not be read ({e.Message}).");
+            record = null!;
+            bytes = [];
+            return false;
+        }
+    }
+
+    void PutBack(string fileName, string file, byte[] bytes)
+    {
+        if (_blockedFiles.Contains(file)) return;
+        try { AtomicFile.WriteAllBytes(file, bytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log($"{fileName} could not be written back from its copy ({e.Message}); the copy stays.");
+        }
+    }
+
+    void KeepAside(string file)
+    {
+        try
+        {
+            var target = StoredFile.KeepAside(file);
             Log($"Kept the unreadable file as {Path.GetFileName(target)}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -67,27 +115,30 @@ sealed class RecordFiles
         }
     }
 
+    /// <summary>Writes the whole record; a failure is logged and the record stays in memory.</summary>
     public void Save(string fileName, object record)
     {
-        var file = DataDirectory.Native(Data.path + fileName);
+        var file = PathOf(fileName);
         if (_blockedFiles.Contains(file))
         {
             Log($"{fileName} not saved: the unreadable file there is left untouched.");
             return;
         }
+        var copy = file + LastGoodSuffix;
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(file));
             if (dir != null) Directory.CreateDirectory(dir);
-            AtomicFile.WriteAllBytes(file, RecordXml.ToBytes(record));
+            AtomicFile.WriteAllBytes(file, RecordXml.ToBytes(record), _blockedFiles.Contains(copy) ? null : copy);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The record stays in memory and the older file, if any, is untouched: play goes on.
+            // The older file, if any, is untouched: play goes on.
             Log($"{fileName} not saved: {e.Message}");
         }
     }
 
+    /// <summary>A level pack from the game's resource texts; a missing or unreadable one is an empty pack.</summary>
     public SceneData ReadPack(string name)
     {
         var text = _resources.Load(name);

@@ -34,7 +34,9 @@ public static class RecordXml
         IgnoreProcessingInstructions = true,
         // Kept, so that a string's own blanks read back; blanks between elements are stepped over.
         IgnoreWhitespace = false,
+        // No DTD, hence no entities to expand (no entity bombs) and nothing fetched from outside the text.
         DtdProcessing = DtdProcessing.Prohibit,
+        XmlResolver = null,
         CloseInput = false,
     };
 
@@ -63,21 +65,43 @@ public static class RecordXml
     }
 
     /// <summary>Reads a record of type T; a leading U+FEFF is skipped.</summary>
-    /// <exception cref="RecordFormatException">not well-formed, another document element, or a bad value</exception>
+    /// <exception cref="RecordFormatException">not well-formed, another document element, a bad value, or any
+    /// other failure of reading: no other exception leaves the reader</exception>
     public static T FromText<T>(string text) where T : class, new()
     {
         int start = text.Length > 0 && text[0] == '\uFEFF' ? 1 : 0;
-        using var source = new StringReader(start == 0 ? text : text.Substring(start));
-        using var reader = XmlReader.Create(source, ReaderSettings);
-        return ReadDocument<T>(reader);
+        return Guarded<T>(() =>
+        {
+            using var source = new StringReader(start == 0 ? text : text.Substring(start));
+            using var reader = XmlReader.Create(source, ReaderSettings);
+            return ReadDocument<T>(reader);
+        });
     }
 
     /// <summary>Reads a record of type T from UTF-8 (or declared-encoding) bytes; a byte-order mark is skipped.</summary>
-    /// <exception cref="RecordFormatException">not well-formed, another document element, or a bad value</exception>
-    public static T FromStream<T>(Stream input) where T : class, new()
+    /// <exception cref="RecordFormatException">as <see cref="FromText{T}"/>; a failure of the stream itself too</exception>
+    public static T FromStream<T>(Stream input) where T : class, new() =>
+        // The reader is made inside the guard: making it already reads the first bytes to find the encoding.
+        Guarded<T>(() =>
+        {
+            using var reader = XmlReader.Create(input, ReaderSettings);
+            return ReadDocument<T>(reader);
+        });
+
+    /// <summary>Reads a record of type T from the bytes of a file.</summary>
+    /// <exception cref="RecordFormatException">as <see cref="FromText{T}"/></exception>
+    public static T FromBytes<T>(byte[] bytes) where T : class, new() => FromStream<T>(new MemoryStream(bytes, writable: false));
+
+    static T Guarded<T>(Func<T> read)
     {
-        using var reader = XmlReader.Create(input, ReaderSettings);
-        return ReadDocument<T>(reader);
+        try { return read(); }
+        catch (RecordFormatException) { throw; }
+        catch (XmlException e) { throw new RecordFormatException($"{typeof(T).Name}: the text is not well-formed XML: {e.Message}", e); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A bad byte sequence, an encoding the declaration names but the platform lacks, a failing stream...
+            throw new RecordFormatException($"{typeof(T).Name}: the text cannot be read: {e.Message}", e);
+        }
     }
 
     static void WriteDocument(XmlWriter writer, object record)

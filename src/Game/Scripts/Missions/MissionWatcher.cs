@@ -1,0 +1,169 @@
+using System.Numerics;
+using BalloonField.Platform;
+
+namespace BalloonField.Game;
+
+/// <summary>
+/// Watches a level for the missions and the top lists, and shows what they say: a banner for each mission
+/// reached, and the run's place on the end panel. It reads the level's state and never writes it.
+/// Sits on the level manager's object after the manager, so it sees each frame after the manager and the
+/// field controller have had theirs.
+/// </summary>
+public sealed class MissionWatcher : Behaviour
+{
+    public const float BannerSeconds = 3f;
+
+    public FillerScript? filler;
+    public SceneObject? banner;
+    public TextLabel? banner_title, banner_coins;
+    public TextLabel? place_text;
+
+    public readonly LevelFacts facts = new();
+    /// <summary>Missions reached in this level, in the order they were reached.</summary>
+    public readonly List<Mission> reached = new();
+    public int place;
+
+    readonly Queue<Mission> _toShow = new();
+    float _shownFor;
+    int _lastBalloons;
+    float _lastSquare;
+    SceneObject? _growing;
+    bool _freeze, _trap, _magnet;
+    int _ringsAtStart;
+
+    GameManager? GM => GetComponent<GameManager>();
+
+    public override void BeforeFirstFrame()
+    {
+        var gm = GM;
+        if (filler == null || gm == null) return;
+        facts.code = Prefs.GetInt(SceneCodes.Key);
+        var level = PIPES_DATA.current_level;
+        if (level != null && !facts.Tutorial && PIPES_DATA.campain_num is >= 1 and <= 3)
+        {
+            facts.campaign = PIPES_DATA.campain_num;
+            facts.level_num = level.level_num;
+        }
+        facts.run_level = PIPES_DATA.level_counter;
+        facts.carried_points = gm.points;
+        _lastBalloons = filler.balloons_counter;
+        _lastSquare = filler.ballon_square;
+        _ringsAtStart = gm.rings.Count;
+        Show(MissionTracker.LevelStarted(facts, Runtime.Clock.Now));
+    }
+
+    public override void EveryFrame()
+    {
+        if (!facts.ended) Watch();
+        ShowBanner();
+    }
+
+    void Watch()
+    {
+        var gm = GM;
+        if (filler == null || gm == null) return;
+        int left = filler.balloons_counter;
+        bool filled = left < _lastBalloons;
+        if (filled)
+        {
+            facts.balloons_used += _lastBalloons - left;
+            if (filler.FieldSquare > 0)
+                facts.biggest = Math.Max(facts.biggest, (filler.ballon_square - _lastSquare) * 100f / filler.FieldSquare);
+        }
+        _lastBalloons = left;
+        _lastSquare = filler.ballon_square;
+        // A growing balloon that went away without being filled was popped.
+        if (_growing != null && !_growing.Alive() && !filled) facts.pops++;
+        _growing = filler.current_balloon.Alive() ? filler.current_balloon : null;
+        if (gm.freeze && !_freeze) facts.freezes++;
+        if (gm.trap && !_trap) facts.traps++;
+        if (gm.magnet && !_magnet) facts.magnets++;
+        (_freeze, _trap, _magnet) = (gm.freeze, gm.trap, gm.magnet);
+        facts.rings = Math.Max(facts.rings, _ringsAtStart - gm.rings.Count);
+        if (filler.FieldSquare > 0) facts.filled = Math.Max(facts.filled, filler.ballon_square * 100f / filler.FieldSquare);
+    }
+
+    /// <summary>The level manager's word that the level is decided; called before the end changes anything.</summary>
+    public void LevelEnded(bool won)
+    {
+        if (facts.ended) return;
+        var gm = GM;
+        Watch();
+        facts.ended = true;
+        facts.won = won;
+        facts.balloons_left = filler?.balloons_counter ?? 0;
+        facts.points = gm?.points ?? 0;
+        facts.seconds = Time.time - (gm?.time_loaded ?? 0f);
+        for (int c = 1; c <= 3; c++) facts.campaign_wins[c] = CampaignWins(c);
+        var now = Runtime.Clock.Now;
+        Show(MissionTracker.LevelEnded(facts, now));
+        place = TopListBook.Record(facts, now);
+        if (place_text != null) place_text.text = TopListBook.PlaceText(place, facts);
+    }
+
+    // The record is marked won only when the end panel shows, a moment later: count this level in already.
+    int CampaignWins(int campaign)
+    {
+        var record = campaign switch
+        {
+            1 => PIPES_DATA.global_campain1_data,
+            2 => PIPES_DATA.global_campain2_data,
+            _ => PIPES_DATA.global_campain3_data,
+        };
+        var flags = record?.levels ?? new List<bool>();
+        int n = flags.Count(f => f);
+        bool thisOne = facts.won && facts.campaign == campaign;
+        if (thisOne && !(facts.level_num < flags.Count && flags[facts.level_num])) n++;
+        return n;
+    }
+
+    void Show(List<Mission> missions)
+    {
+        foreach (var m in missions)
+        {
+            reached.Add(m);
+            _toShow.Enqueue(m);
+        }
+    }
+
+    void ShowBanner()
+    {
+        if (banner == null) return;
+        if (banner.activeSelf)
+        {
+            _shownFor += Time.deltaTime;
+            // Drops in from above, stays, then rises away.
+            float t = _shownFor;
+            float offset = t < 0.3f ? (0.3f - t) / 0.3f : t > BannerSeconds - 0.3f ? (t - (BannerSeconds - 0.3f)) / 0.3f : 0f;
+            banner.transform.localPosition = Canvas.At(540, 1560 + 260 * Math.Clamp(offset, 0f, 1f));
+            if (_shownFor < BannerSeconds) return;
+            banner.SetActive(false);
+        }
+        if (_toShow.Count == 0) return;
+        var m = _toShow.Dequeue();
+        if (banner_title != null) banner_title.text = m.title;
+        if (banner_coins != null) banner_coins.text = "+" + m.coins;
+        _shownFor = 0;
+        banner.transform.localPosition = Canvas.At(540, 1820);
+        banner.SetActive(true);
+    }
+
+    /// <summary>Adds the watcher, its banner and the end panel's place line to a level scene.</summary>
+    public static MissionWatcher AddTo(SceneRuntime rt, MainGameScene.Level level)
+    {
+        var watcher = level.Manager.Object.AddComponent(new MissionWatcher { filler = level.Filler });
+        var endPanel = level.Ui.WinScreen_panel?.FindChild("Panel");
+        if (endPanel != null) watcher.place_text = Ui.Text(rt, endPanel, "", 0, 145, 44, Ui.Gold);
+
+        var banner = Ui.At(rt, level.Canvas, "MissionBanner", 540, 1560);
+        Ui.Picture(banner, 900, 170, "mission_banner", Color.Bytes(255, 196, 60, 245));
+        Ui.Picture(Ui.Node(rt, banner, "Star", -360, 0), 110, 110, "star", Color.Bytes(255, 255, 255));
+        Ui.Text(rt, banner, "MISSION REACHED", -270, 38, 34, Color.Bytes(120, 60, 20), TextAlign.Left);
+        watcher.banner_title = Ui.Text(rt, banner, "", -270, -22, 50, Ui.Ink, TextAlign.Left);
+        Ui.Picture(Ui.Node(rt, banner, "Coin", 300, 0), 64, 64, "coin", Color.White);
+        watcher.banner_coins = Ui.Text(rt, banner, "+0", 400, 0, 50, Ui.Ink, TextAlign.Right);
+        banner.SetActive(false);
+        watcher.banner = banner;
+        return watcher;
+    }
+}

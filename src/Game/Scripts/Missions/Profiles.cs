@@ -1,0 +1,161 @@
+using BalloonField.Platform;
+
+namespace BalloonField.Game;
+
+/// <summary>
+/// Up to four local players, each with their own records and preferences in a folder of the data folder.
+/// The first profile's folder is the data folder itself, so a player's files stay where older builds read
+/// them. The list is written only once something about it changes.
+/// </summary>
+public static class Profiles
+{
+    public const string FileName = "Profiles.xml";
+    public const int Most = 4;
+    public const int NameLength = 14;
+
+    // A profile's own files in the data folder itself; a profile with a folder of its own takes the folder.
+    static readonly string[] RootFiles =
+    {
+        "Player_data.xml", "Shop_data.xml", "New_campaigns_data.xml", "Campain_data1.xml", "Campain_data2.xml",
+        "Campain_data3.xml", PlayerRecords.MissionsFile, PlayerRecords.TopListsFile, PreferenceStore.FileName,
+    };
+
+    static SceneRuntime? _rt;
+    static RecordFiles? _root;
+    static ProfileList? _list;
+
+    /// <summary>Reads the list and makes its chosen profile the one the game reads and writes.</summary>
+    public static void Setup(SceneRuntime rt)
+    {
+        _rt = rt;
+        _root = new RecordFiles(rt.Data, rt.Resources, rt.Log);
+        _list = null;
+        PlayerRecords.Reset();
+        if (list.active != 0 || active.folder!.Length > 0) Apply();
+    }
+
+    public static ProfileList list => _list ??= Load();
+    public static Profile active => list.profiles[list.active];
+    public static int Count => list.profiles.Count;
+
+    static SceneRuntime Rt => _rt ?? throw new InvalidOperationException("Profiles.Setup has not been called.");
+    static RecordFiles Root => _root ?? throw new InvalidOperationException("Profiles.Setup has not been called.");
+
+    static ProfileList Load()
+    {
+        var file = DataDirectory.Native(Rt.Data.path + FileName);
+        var loaded = File.Exists(file) ? Root.LoadOrCreate(FileName, Fresh) : Fresh();
+        // A list edited by hand may name no profile, too many, or one folder twice: keep what is usable.
+        var seen = new HashSet<string>();
+        loaded.profiles = loaded.profiles
+            .Where(p => p.folder != null && SafeFolder(p.folder) && seen.Add(p.folder))
+            .Take(Most).ToList();
+        foreach (var p in loaded.profiles) p.name = CleanName(p.name) ?? "Player";
+        if (loaded.profiles.Count == 0) loaded = Fresh();
+        if (loaded.active < 0 || loaded.active >= loaded.profiles.Count) loaded.active = 0;
+        return loaded;
+    }
+
+    static ProfileList Fresh() => new() { profiles = { new Profile { name = "Player 1", folder = "" } } };
+
+    // Only the names the game makes, so no list can point the game at a folder outside the data folder.
+    static bool SafeFolder(string folder) =>
+        folder.Length == 0 || (folder.StartsWith("profile-", StringComparison.Ordinal) && folder[8..].All(char.IsAsciiDigit) && folder.Length > 8);
+
+    /// <summary>A name as the game keeps it: trimmed, at most <see cref="NameLength"/> characters; null when empty.</summary>
+    public static string? CleanName(string? name)
+    {
+        var clean = new string((name ?? "").Where(c => !char.IsControl(c)).ToArray()).Trim();
+        if (clean.Length > NameLength) clean = clean[..NameLength].TrimEnd();
+        return clean.Length == 0 ? null : clean;
+    }
+
+    /// <summary>The data folder of a profile: the data folder itself for the first one.</summary>
+    public static DataDirectory FolderOf(Profile p) =>
+        p.folder!.Length == 0 ? Rt.Data : new DataDirectory(Rt.Data.path + p.folder);
+
+    public static void Choose(int index)
+    {
+        if (index < 0 || index >= Count || index == list.active) return;
+        list.active = index;
+        Save();
+        Apply();
+    }
+
+    /// <summary>Adds a profile with a folder of its own; returns its index, or -1 when four are there.</summary>
+    public static int Create(string? name = null)
+    {
+        if (Count >= Most) return -1;
+        int n = 2;
+        while (list.profiles.Any(p => p.folder == "profile-" + n) || Directory.Exists(Rt.Data.path + "profile-" + n)) n++;
+        int number = 1;
+        while (list.profiles.Any(p => p.name == "Player " + number)) number++;
+        list.profiles.Add(new Profile { name = CleanName(name) ?? "Player " + number, folder = "profile-" + n });
+        Save();
+        return Count - 1;
+    }
+
+    public static void Rename(int index, string? name)
+    {
+        var clean = CleanName(name);
+        if (index < 0 || index >= Count || clean == null) return;
+        list.profiles[index].name = clean;
+        Save();
+    }
+
+    /// <summary>Removes a profile and its files; the last one stays. Deleting the chosen one chooses the first left.</summary>
+    public static bool Delete(int index)
+    {
+        if (index < 0 || index >= Count || Count <= 1) return false;
+        var gone = list.profiles[index];
+        bool wasActive = index == list.active;
+        list.profiles.RemoveAt(index);
+        if (wasActive) list.active = 0;
+        else if (index < list.active) list.active--;
+        Save();
+        if (wasActive) Apply();
+        RemoveFiles(gone);
+        return true;
+    }
+
+    static void RemoveFiles(Profile p)
+    {
+        try
+        {
+            if (p.folder!.Length > 0)
+            {
+                var dir = DataDirectory.Native(Rt.Data.path + p.folder);
+                if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+                return;
+            }
+            foreach (var name in RootFiles)
+            foreach (var file in Directory.EnumerateFiles(Rt.Data.path, name + "*"))
+            {
+                var rest = Path.GetFileName(file)[name.Length..];
+                if (rest.Length == 0 || rest[0] == '.') File.Delete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Rt.Log.Write($"Profile {p.name}: its files could not all be removed ({e.Message}).");
+        }
+    }
+
+    static void Save() => Root.Save(FileName, list);
+
+    // The game reads the chosen profile's files from now on; what is loaded belongs to the one before.
+    static void Apply()
+    {
+        var dir = FolderOf(active);
+        PIPES_DATA.UseFolder(dir);
+        Rt.UsePreferences(dir.path + PreferenceStore.FileName);
+        PIPES_DATA.global_player_data = null!;
+        PIPES_DATA.global_shop_data = null!;
+        PIPES_DATA.new_campaigns_data = null!;
+        PIPES_DATA.global_campain1_data = null!;
+        PIPES_DATA.global_campain2_data = null!;
+        PIPES_DATA.global_campain3_data = null!;
+        PlayerRecords.Reset();
+        TopListBook.Reset();
+    }
+}

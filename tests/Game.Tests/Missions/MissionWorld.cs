@@ -1,0 +1,76 @@
+using BalloonField.Platform;
+
+namespace BalloonField.Game.Tests.Missions;
+
+/// <summary>Campaign-1 levels made to order, played by pointer through the real level scene.</summary>
+public sealed class MissionWorld : IDisposable
+{
+    public readonly string Dir = Path.Combine(Path.GetTempPath(), "bf-missions-" + Guid.NewGuid().ToString("N"));
+    public HeadlessHost Host { get; private set; }
+    public SceneRuntime Rt => Host.Runtime;
+
+    public MissionWorld(int seed = 5, DateTime? now = null) { Host = new HeadlessHost(Dir, seed, null, now); }
+
+    /// <summary>The program started again on the same data folder.</summary>
+    public void Restart(int seed = 5) => Host = new HeadlessHost(Dir, seed, null, Host.Clock.Now);
+
+    public static SaveFile Level(int balloons, int target, int rings = 0, int strikers = 0, int freezes = 0, int levelNum = 0) => new()
+    {
+        level_num = levelNum, bubble_count = balloons, percent_to_win = target, rings_count = rings,
+        enemy1_count = strikers, freeze_count = freezes, walls = new(), pipes = new(),
+    };
+
+    /// <summary>Starts a campaign-1 level as the map would, and runs its first frame.</summary>
+    public void Play(SaveFile def)
+    {
+        PIPES_DATA.refreshShopData();
+        PIPES_DATA.refreshCampain1Data();
+        PIPES_DATA.campain = true;
+        PIPES_DATA.campain_num = 1;
+        PIPES_DATA.current_level = def;
+        Host.LoadScene("MainGame");
+        Host.Step();
+    }
+
+    public MissionWatcher Watcher => GameManager.instance!.GetComponent<MissionWatcher>()!;
+
+    /// <summary>Holds the pointer at the field's centre for a number of seconds, then lets go.</summary>
+    public void Hold(float seconds, float x = 540, float y = 1100)
+    {
+        Host.PointerDown(x, y);
+        Host.Step();
+        int frames = (int)(seconds * 60);
+        for (int i = 0; i < frames; i++) { Host.PointerMove(x, y); Host.Step(); }
+        Host.PointerUp(x, y);
+        Host.Step();
+    }
+
+    /// <summary>A press and release on a control, one frame each.</summary>
+    public void Click(SceneObject control)
+    {
+        var (min, max) = control.GetComponent<RectBox>()!.ScreenRect(Rt.mainCamera!);
+        var c = (min + max) / 2;
+        Host.PointerDown(c.X, c.Y);
+        Host.Step();
+        Host.PointerUp(c.X, c.Y);
+        Host.Step();
+    }
+
+    public SceneObject Find(string path)
+    {
+        var names = path.Split('/');
+        var o = Rt.Objects.First(x => !x.Removed && x.name == names[0]);
+        foreach (var n in names.Skip(1)) o = o.FindChild(n) ?? throw new InvalidOperationException($"no {n} under {o.name}");
+        return o;
+    }
+
+    /// <summary>Lets the end of a level play out (bubbles, end panel).</summary>
+    public void Settle() => Host.Step(180);
+
+    public T OnDisk<T>(string file) where T : class, new() => RecordXml.FromText<T>(File.ReadAllText(Path.Combine(Dir, file)));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Dir, true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,125 @@
+using BalloonField.Platform;
+using BalloonField.Game.Tests.Menus;
+
+namespace BalloonField.Game.Tests.Missions;
+
+[Collection("Game statics")]
+public class ProfileTests
+{
+    static int ShownCoins(MenuWorld w) => int.Parse(w.Menu.Coins_shop!.text);
+    static string TopBarName(MenuWorld w) => w.Find("Canvas/TopBar/Player").GetComponentInChildren<TextLabel>()!.text;
+
+    /// <summary>The menu with a balance, once the first day's roll window has closed itself.</summary>
+    static void MenuWithCoins(MenuWorld w, int coins)
+    {
+        w.MenuWithCoins(coins);
+        w.Host.Step(150);
+    }
+
+    static void OpenPlayers(MenuWorld w)
+    {
+        w.Click(w.ButtonAt("Canvas/TopBar/Player"));
+        w.Settle();
+    }
+
+    static void Choose(MenuWorld w, int number)
+    {
+        OpenPlayers(w);
+        w.Click(w.ButtonAt($"PlayersPanel/Panel/Player{number}"));
+        w.Host.Step(220);   // the menu starts again on that profile (a new one counts out its first roll)
+    }
+
+    [Fact]
+    public void A_profile_switch_loads_only_that_profile_s_records_and_the_choice_outlives_the_program()
+    {
+        using var w = new MenuWorld();
+        MenuWithCoins(w, 7777);
+        var runOfFirst = new LevelFacts { code = 2, won = true, points = 640, balloons_used = 3, seconds = 30, filled = 80 };
+        TopListBook.Record(runOfFirst, MenuWorld.Noon);
+        var firstFiles = Directory.GetFiles(w.Dir).Select(Path.GetFileName).ToHashSet();
+        Assert.DoesNotContain(Profiles.FileName, firstFiles);   // one player: nothing new beside the old files
+
+        OpenPlayers(w);
+        w.Click(w.ButtonAt("PlayersPanel/Panel/New"));
+        Assert.True(w.Find("PlayersPanel/Panel/Player2").activeSelf);
+        Assert.False(w.Find("PlayersPanel/Panel/Player3").activeSelf);
+        w.Escape();
+        Choose(w, 2);
+
+        Assert.Equal("MainMenu", w.Host.SceneName);
+        Assert.Equal("Player 2", TopBarName(w));
+        int second = ShownCoins(w);
+        Assert.InRange(second, 1520, 1549);                      // a new player's first-start coins and roll
+        Assert.Empty(TopListBook.Best(TopListBook.FreePlayKey(2)));
+        var folder = Path.Combine(w.Dir, "profile-2");
+        Assert.Equal(second, RecordXml.FromText<ShopData>(File.ReadAllText(Path.Combine(folder, "Shop_data.xml"))).coins);
+        Assert.True(File.Exists(Path.Combine(folder, "preferences.json")));
+        Assert.Equal(7777, w.OnDisk<ShopData>("Shop_data.xml").coins);
+        Assert.Single(w.OnDisk<Top_lists>(PlayerRecords.TopListsFile).lists.Single(l => l.key == "free-2").runs);
+
+        w.Restart(MenuWorld.Noon.AddHours(1));
+        w.Open("MainMenu");
+        Assert.Equal("Player 2", TopBarName(w));
+        Assert.Equal(second, ShownCoins(w));
+
+        Choose(w, 1);
+        Assert.Equal("Player 1", TopBarName(w));
+        Assert.Equal(7777, ShownCoins(w));
+        Assert.Equal(640, TopListBook.Best(TopListBook.FreePlayKey(2)).Single().score);
+        Assert.Equal(second, RecordXml.FromText<ShopData>(File.ReadAllText(Path.Combine(folder, "Shop_data.xml"))).coins);
+    }
+
+    [Fact]
+    public void Deleting_asks_first_and_removes_only_that_profile_s_files()
+    {
+        using var w = new MenuWorld();
+        MenuWithCoins(w, 4321);
+        OpenPlayers(w);
+        w.Click(w.ButtonAt("PlayersPanel/Panel/New"));
+        w.Click(w.ButtonAt("PlayersPanel/Panel/New"));
+        w.Click(w.ButtonAt("PlayersPanel/Panel/New"));
+        Assert.False(w.ButtonAt("PlayersPanel/Panel/New").interactable);   // four is the most
+        w.Escape();
+        Choose(w, 3);
+        var folder = Path.Combine(w.Dir, "profile-3");
+        Assert.True(File.Exists(Path.Combine(folder, "Shop_data.xml")));
+
+        OpenPlayers(w);
+        w.Click(w.ButtonAt("PlayersPanel/Panel/Delete"));
+        Assert.True(w.Find("DeletePlayer").activeSelf);
+        w.Click(w.ButtonAt("DeletePlayer/Panel/No"));
+        Assert.True(Directory.Exists(folder));
+
+        w.Click(w.ButtonAt("PlayersPanel/Panel/Delete"));
+        w.Click(w.ButtonAt("DeletePlayer/Panel/Yes"));
+        w.Host.Step(2);
+        Assert.False(Directory.Exists(folder));
+        Assert.Equal("Player 1", TopBarName(w));
+        Assert.Equal(4321, ShownCoins(w));
+        Assert.Equal(3, Profiles.Count);
+        Assert.Equal(new[] { "", "profile-2", "profile-4" }, w.OnDisk<ProfileList>(Profiles.FileName).profiles.Select(p => p.folder).ToArray());
+    }
+
+    [Fact]
+    public void A_renamed_profile_keeps_its_name_trimmed_and_short()
+    {
+        using var w = new MenuWorld();
+        MenuWithCoins(w, 10);
+        OpenPlayers(w);
+        w.Click(w.ButtonAt("PlayersPanel/Panel/Rename"));
+        w.Click(w.Find("RenamePlayer/Panel/Name").GetComponent<RectBox>()!);
+        w.Host.Type(new string('\b', 8) + "  Annabelle the Great  ");
+        w.Host.Step();
+        w.Click(w.ButtonAt("RenamePlayer/Panel/Yes"));
+        Assert.Equal("Annabelle th", TopBarName(w));    // the field takes 14 characters; the blanks go
+        Assert.Equal("Annabelle th", w.OnDisk<ProfileList>(Profiles.FileName).profiles[0].name);
+
+        // An empty name changes nothing.
+        w.Click(w.ButtonAt("PlayersPanel/Panel/Rename"));
+        w.Click(w.Find("RenamePlayer/Panel/Name").GetComponent<RectBox>()!);
+        w.Host.Type(new string('\b', 20));
+        w.Host.Step();
+        w.Click(w.ButtonAt("RenamePlayer/Panel/Yes"));
+        Assert.Equal("Annabelle th", TopBarName(w));
+    }
+}

@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace BalloonField.Platform.Tests;
+
+public class HostileStorageTests
+{
+    static string NewDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "bf-hostile-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    static void MakeFifo(string path)
+    {
+        using var p = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+    }
+
+    [Fact]
+    public void A_second_unreadable_preferences_file_does_not_overwrite_the_first_kept_aside()
+    {
+        var dir = NewDir();
+        var file = Path.Combine(dir, PreferenceStore.FileName);
+        foreach (var content in new[] { "{ first", "{ second" })
+        {
+            File.WriteAllText(file, content);
+            new PreferenceStore(file, new DebugLog()).SetInt("a", 1);
+        }
+        var kept = Directory.GetFiles(dir, PreferenceStore.FileName + ".bad-*").Select(File.ReadAllText).Order();
+        Assert.Equal(new[] { "{ first", "{ second" }, kept);
+    }
+
+    [Fact]
+    public void Temporary_files_a_killed_writer_left_are_removed_when_the_store_starts()
+    {
+        var dir = NewDir();
+        var file = Path.Combine(dir, PreferenceStore.FileName);
+        new PreferenceStore(file, new DebugLog()).SetInt("a", 7);
+        var dead = StartAndEnd();
+        var stale = Path.Combine(dir, $".{PreferenceStore.FileName}.{dead}.0badf00d.tmp");
+        var live = Path.Combine(dir, $".{PreferenceStore.FileName}.{Environment.ProcessId}.0badf00d.tmp");
+        File.WriteAllText(stale, "{ cut");
+        File.WriteAllText(live, "{ being written");
+
+        var store = new PreferenceStore(file, new DebugLog());
+
+        Assert.Equal(7, store.GetInt("a"));
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(live)); // a writer that is still running keeps its file
+    }
+
+    static int StartAndEnd()
+    {
+        using var p = Process.Start(new ProcessStartInfo("true") { UseShellExecute = false })!;
+        p.WaitForExit();
+        return p.Id;
+    }
+
+    [Fact]
+    public void A_pipe_in_place_of_the_preferences_is_kept_aside_without_being_opened()
+    {
+        var dir = NewDir();
+        var file = Path.Combine(dir, PreferenceStore.FileName);
+        MakeFifo(file);
+        var log = new DebugLog();
+
+        // Opening a pipe with no writer blocks for good; the store must not even try.
+        var load = Task.Run(() => new PreferenceStore(file, log));
+        Assert.True(load.Wait(TimeSpan.FromSeconds(20)), "the store hung on the pipe");
+
+        Assert.True(log.Contains("not a regular file"));
+        Assert.Single(Directory.GetFiles(dir, PreferenceStore.FileName + ".bad-*"));
+        load.Result.SetInt("a", 2);
+        Assert.Equal(2, new PreferenceStore(file, log).GetInt("a"));
+    }
+
+    [Fact]
+    public void A_saved_file_replaces_the_old_one_whole_and_leaves_no_temporary_behind()
+    {
+        var dir = NewDir();
+        var file = Path.Combine(dir, "r.xml");
+        var copy = file + ".copy";
+        AtomicFile.WriteAllBytes(file, [1, 2, 3]);
+        AtomicFile.WriteAllBytes(file, [4, 5], copy);
+
+        Assert.Equal(new byte[] { 4, 5 }, File.ReadAllBytes(file));
+        Assert.Equal(new byte[] { 4, 5 }, File.ReadAllBytes(copy));
+        Assert.Equal(new[] { "r.xml", "r.xml.copy" }, Directory.GetFiles(dir).Select(Path.GetFileName).Order());
+    }
+
+    [Theory]
+    [InlineData("/dev/full")]                        // every write fails: no space left on the device
+    [InlineData("/nonexistent-folder/debug.log")]    // the folder is gone
+    public void Logging_to_a_file_that_cannot_take_it_never_throws(string path)
+    {
+        var log = new DebugLog();
+        log.OpenFile(path);
+        for (int i = 0; i < 100; i++) log.Write("line " + i);
+        log.Dispose();
+        log.Write("after the close");
+        Assert.True(log.Contains("after the close"));
+    }
+
+    [Fact]
+    public void The_log_file_is_capped_and_rotated_and_long_lines_are_cut()
+    {
+        var dir = NewDir();
+        var file = Path.Combine(dir, "debug.log");
+        var log = new DebugLog();
+        log.OpenFile(file, maxBytes: 64 * 1024);
+        var huge = new string('<', 3_000_000);
+        for (int i = 0; i < 300; i++) log.Write($"entry {i}: {huge}");
+        log.Write("the last entry");
+        log.Dispose();
+
+        Assert.All(log.Lines, l => Assert.True(l.Length <= DebugLog.MaxLineChars));
+        Assert.Contains("more characters)", log.Lines[0]);
+        Assert.True(new FileInfo(file).Length < 64 * 1024 + DebugLog.MaxLineChars * 4);
+        Assert.True(new FileInfo(file + ".1").Length < 64 * 1024 + DebugLog.MaxLineChars * 4);
+        Assert.EndsWith("the last entry\n", File.ReadAllText(file));
+        Assert.Equal(new[] { "debug.log", "debug.log.1" }, Directory.GetFiles(dir).Select(Path.GetFileName).Order());
+
+        // A new run appends to the log it finds.
+        var again = new DebugLog();
+        again.OpenFile(file, maxBytes: 64 * 1024);
+        again.Write("next run");
+        again.Dispose();
+        Assert.Contains("the last entry\nnext run\n", File.ReadAllText(file, Encoding.UTF8));
+    }
+}
