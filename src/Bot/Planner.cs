@@ -21,7 +21,8 @@ public sealed class Planner
     readonly FieldView _view;
     readonly Motion _motion;
     readonly bool _frozen;
-    readonly List<(Vector2[] path, float radius)> _threats = new();
+    readonly List<(Vector2[] path, float radius, float speed, Vector2 start)> _threats = new();
+    public static float Caution = float.TryParse(Environment.GetEnvironmentVariable("BF_BOT_CAUTION"), System.Globalization.CultureInfo.InvariantCulture, out var k) ? k : 3f;
 
     public Planner(FieldView view, Motion motion, bool strikersFrozen)
     {
@@ -31,7 +32,10 @@ public sealed class Planner
         if (_frozen) return;
         int steps = (int)(Horizon / PathStep);
         foreach (var s in view.Of(Look.Striker))
-            _threats.Add((Geometry.Path(s.Position, motion.VelocityOf(s.Handle), s.Radius, view.Min, view.Max, PathStep, steps), s.Radius));
+        {
+            var v = motion.VelocityOf(s.Handle);
+            _threats.Add((Geometry.Path(s.Position, v, s.Radius, view.Min, view.Max, PathStep, steps), s.Radius, v.Length(), s.Position));
+        }
     }
 
     /// <summary>How far a balloon at <paramref name="c"/> can grow before it touches something solid.</summary>
@@ -58,8 +62,12 @@ public sealed class Planner
     public float ThreatTime(Vector2 c, float cap)
     {
         float first = Horizon;
-        foreach (var (path, radius) in _threats)
+        foreach (var (path, radius, speed, start) in _threats)
         {
+            // Strikers turn at every bounce: one heading straight here would come this soon, and the
+            // straight-line guess is trusted only so far beyond that.
+            float straight = (Vector2.Distance(start, c) - radius - StartRadius - Margin) / (speed + Growth);
+            first = MathF.Min(first, MathF.Max(0, straight) * Caution);
             for (int k = 0; k < path.Length; k++)
             {
                 float t = (k + 1) * PathStep;

@@ -155,7 +155,8 @@ public sealed class Player
         if (rings && !_freezeActive && TryRing(planner, actions)) return;
 
         var best = planner.Best(need > 0 ? MathF.Max(desired, acceptable) : cap);
-        float threshold = MathF.Max(acceptable * 0.45f, desired * MathF.Exp(-_waited / 5f));
+        // Wait for a gap, asking less the longer it takes; after a long wait take what there is.
+        float threshold = _waited > 20f ? 0f : MathF.Max(acceptable * 0.45f, desired * MathF.Exp(-_waited / 5f));
         if (best.Score < 0) { _waited += dt; return; }
 
         if (!_freezeActive && best.Radius < MathF.Min(0.6f * desired, acceptable) && _waited > 0.5f)
@@ -263,7 +264,15 @@ public sealed class Player
         bool rings = _view.Of(Look.Ring).Any();
         int shown = _view.Of(Look.Balloon).Where(b => !ReferenceEquals(b.Handle, _balloon)).Sum(b => Math.Max(0, b.Percent));
         bool enough = !rings && (shown + me.Percent >= 101 || FilledShare() + ShareOf(r) > Target * 1.01f + 0.2f);
-        bool danger = !_frozenHold && Danger(me);
+        bool danger = !_frozenHold && Danger(me, 0.1f, out _);
+        // Further off, step aside: the balloon follows the pointer.
+        if (!danger && !_frozenHold && Dodge && Danger(me, 0.4f, out var from))
+        {
+            var away = me.Position - from;
+            away = away.LengthSquared() > 1e-6f ? Vector2.Normalize(away) : new Vector2(0, 1);
+            _pressAt = Clamp(me.Position + away * 0.8f, 0.1f);
+            screen = Screen(_pressAt);
+        }
         if (enough || danger || _stalledFrames >= 3)
         {
             Say($"release at r {r:0.00}: {(enough ? "enough" : danger ? "striker coming" : "stopped growing")}");
@@ -274,11 +283,15 @@ public sealed class Player
     }
 
     /// <summary>A striker reaches the balloon within the next few frames, counting the balloon's growth and drift.</summary>
-    bool Danger(Seen me)
+    // Stepping aside instead of letting go lost more balloons than it saved, so it is off.
+    public static bool Dodge = Environment.GetEnvironmentVariable("BF_BOT_DODGE") == "1";
+
+    bool Danger(Seen me, float horizon, out Vector2 from)
     {
+        from = default;
         var vb = _motion.VelocityOf(me.Handle);
         const float dt = 1f / 120f;
-        const int steps = 12;
+        int steps = (int)(horizon / dt);
         foreach (var s in _view.Of(Look.Striker))
         {
             var path = Geometry.Path(s.Position, _motion.VelocityOf(s.Handle), s.Radius, _view.Min, _view.Max, dt, steps);
@@ -287,7 +300,7 @@ public sealed class Player
                 float t = (k + 1) * dt;
                 var b = me.Position + vb * t;
                 float reach = me.Radius + Planner.Growth * t + s.Radius + 0.05f;
-                if (Vector2.DistanceSquared(path[k], b) <= reach * reach) return true;
+                if (Vector2.DistanceSquared(path[k], b) <= reach * reach) { from = path[k]; return true; }
             }
         }
         return false;

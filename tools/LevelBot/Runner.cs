@@ -67,21 +67,42 @@ static class Runner
         return errors.IsEmpty ? 0 : 1;
     }
 
+    /// <summary>A game that takes longer than this on the wall clock is stopped and reported.</summary>
+    static readonly TimeSpan JobLimit = TimeSpan.FromSeconds(120);
+
     static void Drive(ConcurrentQueue<Job> queue, ConcurrentDictionary<Job, BotResult> results, ConcurrentBag<string> errors, Action done)
     {
-        using var worker = StartWorker();
+        var worker = StartWorker();
         while (queue.TryDequeue(out var job))
         {
             worker.StandardInput.WriteLine(job.ToString());
             worker.StandardInput.Flush();
-            var line = worker.StandardOutput.ReadLine();
-            if (line == null) { errors.Add($"{job}: the worker stopped"); done(); break; }
+            var read = worker.StandardOutput.ReadLineAsync();
+            if (!read.Wait(JobLimit))
+            {
+                errors.Add($"{job}: no answer within {JobLimit.TotalSeconds:0} s; worker stopped");
+                worker.Kill();
+                worker.Dispose();
+                worker = StartWorker();
+                done();
+                continue;
+            }
+            var line = read.Result;
+            if (line == null)
+            {
+                errors.Add($"{job}: the worker stopped");
+                worker.Dispose();
+                worker = StartWorker();
+                done();
+                continue;
+            }
             try { results[job] = ResultLine.Read(line); }
             catch (InvalidOperationException e) { errors.Add($"{job}: {e.Message}"); }
             done();
         }
         worker.StandardInput.Close();
         worker.WaitForExit();
+        worker.Dispose();
     }
 
     /// <summary>This program again, as a worker: through the dotnet host when that is what runs us.</summary>
