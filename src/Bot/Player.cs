@@ -79,6 +79,7 @@ public sealed class Player
         var strikers = _view.Of(Look.Striker).ToList();
         if (_view.TrapCharges < 1 || strikers.Count < 2) return false;
         var centre = Clamp(new Vector2(strikers.Average(s => s.Position.X), strikers.Average(s => s.Position.Y)), 0.45f + 0.75f);
+        Say($"trap at {centre}{(_view.MagnetCharges > 0 ? " with a magnet in it" : "")}, {strikers.Count} strikers");
         Fire(UiTrap);
         PlaceAt(centre);
         if (_view.MagnetCharges > 0)
@@ -167,7 +168,7 @@ public sealed class Player
 
         if (best.Radius >= threshold || _freezeActive)
         {
-            Say($"press at {best.At} expecting r {best.Radius:0.00} (wanted {desired:0.00}, threshold {threshold:0.00}, waited {_waited:0.0}){(_freezeActive ? " frozen" : "")}");
+            Say($"press at {best.At} expecting r {best.Radius:0.00} (wanted {desired:0.00}, threshold {threshold:0.00}, waited {_waited:0.0}), {_view.Of(Look.Striker).Count()} strikers{(_freezeActive ? ", frozen" : "")}");
             Press(best.At, actions);
             return;
         }
@@ -199,7 +200,18 @@ public sealed class Player
         foreach (var ring in _view.Of(Look.Ring))
         {
             var v = _motion.VelocityOf(ring.Handle);
-            if (v.LengthSquared() < 0.01f) continue;
+            if (v.LengthSquared() < 0.01f)
+            {
+                // A ring at rest (a freeze stops rings for good): start beside it, on its roomiest side.
+                foreach (var dir in new[] { new Vector2(1, 0), new Vector2(-1, 0), new Vector2(0, 1), new Vector2(0, -1) })
+                {
+                    var q = ring.Position + dir * (ring.Radius + 0.45f);
+                    float room = planner.RoomAt(q);
+                    if (room < 0.3f || planner.ThreatTime(q, 0.6f) < 0.6f) continue;
+                    if (room > bestScore) { bestScore = room; bestAt = q; }
+                }
+                continue;
+            }
             var path = Geometry.Path(ring.Position, v, ring.Radius, _view.Min, _view.Max, 1f / 30f, 75);
             foreach (float lead in new[] { 0.6f, 1.0f, 1.5f, 2.0f, 2.5f })
             {
@@ -276,6 +288,8 @@ public sealed class Player
         if (enough || danger || _stalledFrames >= 3)
         {
             Say($"release at r {r:0.00}: {(enough ? "enough" : danger ? "striker coming" : "stopped growing")}");
+            // The end panel follows a win after the bubbles; press nothing meanwhile.
+            if (enough) { Release(actions, screen); _busyUntil = _time + 4f; return; }
             Release(actions, screen);
             return;
         }

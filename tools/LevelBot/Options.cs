@@ -1,17 +1,18 @@
 namespace BalloonField.LevelBotTool;
 
 /// <summary>What to play: campaigns and their levels (numbered as on the map), or free play's table.</summary>
-sealed record Options(IReadOnlyList<int> Packs, bool FreePlay, int FirstLevel, int LastLevel, int Seeds, int Workers, string OutDir, bool WriteFiles)
+sealed record Options(IReadOnlyList<int> Packs, bool FreePlay, int FirstLevel, int LastLevel, int Seeds, int Workers, string OutDir, bool WriteFiles, bool Tune, string TuningDir)
 {
     public const string Usage =
-        "usage: --pack N [--pack M ...] [--levels A-B] [--seeds K] [--workers W] [--out DIR] [--no-files]\n" +
+        "usage: --pack N [--pack M ...] [--levels A-B] [--seeds K] [--workers W] [--out DIR] [--no-files] [--tune]\n" +
         "       --freeplay [--levels A-B] [--seeds K] [--workers W] [--out DIR] [--no-files]\n" +
-        "  campaign levels are numbered 1-100 as the map shows them; free-play run levels 0-76";
+        "  campaign levels are numbered 1-100 as the map shows them; free-play run levels 0-76\n" +
+        "  --tune rewrites tools/PackAuthor/Tuning/campaign-N.txt from the verdicts (then run the pack author)";
 
     public static Options Parse(string[] args)
     {
         var packs = new List<int>();
-        bool free = false, writeFiles = true;
+        bool free = false, writeFiles = true, tune = false;
         int? first = null, last = null;
         int seeds = 3;
         int workers = Math.Clamp(Environment.ProcessorCount - 5, 1, 10);
@@ -41,6 +42,7 @@ sealed record Options(IReadOnlyList<int> Packs, bool FreePlay, int FirstLevel, i
                 case "--workers": workers = Int(Next(), "--workers"); if (workers < 1) throw new ArgumentException("--workers must be at least 1"); break;
                 case "--out": outDir = Next(); break;
                 case "--no-files": writeFiles = false; break;
+                case "--tune": tune = true; break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }
@@ -49,7 +51,9 @@ sealed record Options(IReadOnlyList<int> Packs, bool FreePlay, int FirstLevel, i
         int lo = free ? 0 : 1, hi = free ? 76 : 100;
         int a = first ?? lo, b = last ?? hi;
         if (a < lo || b > hi) throw new ArgumentException($"--levels {a}-{b}: levels are {lo}-{hi}");
-        return new Options(packs.Distinct().ToList(), free, a, b, seeds, workers, outDir ?? Path.Combine(RepositoryRoot(), "docs", "levels"), writeFiles);
+        if (tune && free) throw new ArgumentException("--tune is for campaigns");
+        var root = RepositoryRoot();
+        return new Options(packs.Distinct().ToList(), free, a, b, seeds, workers, outDir ?? Path.Combine(root, "docs", "levels"), writeFiles, tune, Path.Combine(root, "tools", "PackAuthor", "Tuning"));
     }
 
     static int Int(string text, string option) =>

@@ -29,15 +29,9 @@ static class Report
 
     public static string Difficulty(int code) => code switch { 0 => "Easy", 1 => "Medium", 2 => "Hard", _ => "Expert" };
 
-    /// <summary>Breathers, by map number: levels whose target is lower than the level before them.</summary>
-    public static HashSet<int> Breathers(int campaign)
-    {
-        var levels = LevelBot.ShippedPack(campaign).levels!;
-        var set = new HashSet<int>();
-        for (int i = 1; i < levels.Count; i++)
-            if (levels[i].percent_to_win < levels[i - 1].percent_to_win) set.Add(i + 1);
-        return set;
-    }
+    /// <summary>Breathers, by map number: every tenth level of campaigns 1 and 3 is designed as a rest.</summary>
+    public static HashSet<int> Breathers(int campaign) =>
+        campaign is 1 or 3 ? Enumerable.Range(1, 10).Select(d => 10 * d).ToHashSet() : new HashSet<int>();
 
     public static void WriteCampaignCsv(string path, List<LevelRow> rows, HashSet<int> breathers)
     {
@@ -60,6 +54,25 @@ static class Report
     public static List<(int from, double winRate, double spare)> Decades(List<LevelRow> rows, HashSet<int> breathers) =>
         rows.Where(r => !breathers.Contains(r.Level)).GroupBy(r => (r.Level - 1) / 10)
             .Select(g => (g.Key * 10 + 1, g.Average(r => (double)r.WinRate), g.Average(r => (double)r.Spare))).ToList();
+
+    /// <summary>Largest rise, from one ten levels to the next, that still counts as a smooth climb in difficulty.</summary>
+    public const double WinRateStep = 0.10, SpareStep = 0.5;
+
+    /// <summary>The ten-level means and every place where the campaign gets easier by more than a small step.</summary>
+    public static string CurveLine(List<LevelRow> rows, HashSet<int> breathers)
+    {
+        var d = Decades(rows, breathers);
+        var sb = new StringBuilder("  by ten levels (breathers left out), wins/spare:");
+        foreach (var (from, win, spare) in d) sb.Append(string.Create(Inv, $" {from}+ {win:0.00}/{spare:0.0}"));
+        var rises = new List<string>();
+        for (int i = 1; i < d.Count; i++)
+        {
+            if (d[i].winRate - d[i - 1].winRate > WinRateStep) rises.Add(string.Create(Inv, $"wins rise {d[i].winRate - d[i - 1].winRate:+0.00} at {d[i].from}"));
+            if (d[i].spare - d[i - 1].spare > SpareStep) rises.Add(string.Create(Inv, $"spare rises {d[i].spare - d[i - 1].spare:+0.0} at {d[i].from}"));
+        }
+        sb.Append(rises.Count == 0 ? "\n  smooth: no rise above the small step" : "\n  not smooth: " + string.Join(", ", rises));
+        return sb.ToString();
+    }
 
     public static void PlotCampaign(string path, int campaign, List<LevelRow> rows, HashSet<int> breathers)
     {

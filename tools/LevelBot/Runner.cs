@@ -47,6 +47,7 @@ static class Runner
             {
                 var breathers = Report.Breathers(g);
                 failed += rows.Count(r => r.Wins * 3 < r.Seeds * 2);
+                Console.WriteLine(Report.CurveLine(rows, breathers));
                 if (o.WriteFiles && o.FirstLevel == 1 && o.LastLevel == 100)
                 {
                     Directory.CreateDirectory(o.OutDir);
@@ -54,6 +55,7 @@ static class Runner
                     Report.PlotCampaign(Path.Combine(o.OutDir, $"campaign-{g}.png"), g, rows, breathers);
                 }
             }
+            if (o.Tune) Tuner.Update(Path.Combine(o.TuningDir, $"campaign-{g}.txt"), g, rows, Report.Breathers(g));
             Report.AllRows[g] = rows;
         }
         if (o.FreePlay && o.WriteFiles)

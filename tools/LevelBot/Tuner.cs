@@ -1,0 +1,59 @@
+using System.Globalization;
+using System.Text;
+
+namespace BalloonField.LevelBotTool;
+
+/// <summary>
+/// Turns the verdicts into balloon changes for the pack author: a level the bot wins in fewer than two of three
+/// seeds gets more balloons, one it always wins with more to spare than the campaign's curve asks gets fewer,
+/// and one won with far fewer to spare than the curve asks gets one more.
+/// </summary>
+static class Tuner
+{
+    /// <summary>Spare balloons a won game should have: falling along the campaign, one more on a breather.</summary>
+    public static double WantedSpare(int campaign, int level, bool breather)
+    {
+        double start = campaign switch { 1 => 4.0, 2 => 3.5, _ => 3.0 };
+        return start - 2.0 * (level - 1) / 99 + (breather ? 1 : 0);
+    }
+
+    public static void Update(string file, int campaign, List<LevelRow> rows, HashSet<int> breathers)
+    {
+        var changes = Read(file);
+        foreach (var r in rows)
+        {
+            if (r.Seeds == 0) continue;
+            int change = changes.GetValueOrDefault(r.Level);
+            double wanted = WantedSpare(campaign, r.Level, breathers.Contains(r.Level));
+            if (r.Wins * 3 < r.Seeds * 2) change += r.Wins == 0 ? 3 : 1;
+            // Far too many to spare: take away half the surplus at once.
+            else if (r.Wins == r.Seeds && r.Spare >= wanted + 1 && r.BalloonsAvailable > 2)
+                change -= Math.Max(1, (int)((r.Spare - wanted) / 2));
+            // Won, but much harder than its neighbours on the curve.
+            else if (r.Spare < wanted - 1.25)
+                change += 1;
+            changes[r.Level] = change;
+        }
+        var sb = new StringBuilder();
+        sb.Append("# Balloons added to (or taken from) each level's design, from level-bot runs: level (as on the map), change.\n");
+        sb.Append("# Rewritten by: dotnet run -c Release --project tools/LevelBot -- --pack N --tune\n");
+        foreach (var (level, change) in changes.OrderBy(k => k.Key))
+            sb.Append(level.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(change.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, sb.ToString());
+    }
+
+    static Dictionary<int, int> Read(string file)
+    {
+        var changes = new Dictionary<int, int>();
+        if (!File.Exists(file)) return changes;
+        foreach (var raw in File.ReadAllLines(file))
+        {
+            var line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var f = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            changes[int.Parse(f[0], CultureInfo.InvariantCulture)] = int.Parse(f[1], CultureInfo.InvariantCulture);
+        }
+        return changes;
+    }
+}
