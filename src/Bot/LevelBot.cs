@@ -17,6 +17,9 @@ public static class LevelBot
     /// <summary>When set, the player's every decision is written here (for tuning the player).</summary>
     public static Action<string>? Trace { get; set; }
 
+    /// <summary>When set, gets every pointer action with the frame of the level scene it comes before (its first frame is 1).</summary>
+    public static Action<int, PointerAction>? Record { get; set; }
+
     /// <summary>Plays a campaign level definition as the campaign map starts it (scene code 4).</summary>
     public static BotResult Play(SaveFile level, int seed, int campaign = 1) =>
         Run(seed, level.percent_to_win, host =>
@@ -100,6 +103,7 @@ public static class LevelBot
             {
                 foreach (var a in player.Frame(Frame))
                 {
+                    Record?.Invoke(frame + 2, a);
                     switch (a.Kind)
                     {
                         case PointerKind.Down: host.PointerDown(a.Screen.X, a.Screen.Y); break;

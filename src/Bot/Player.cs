@@ -140,8 +140,12 @@ public sealed class Player
 
     public float Target { get; set; }
 
+    int _idleFrames;
+
     void Decide(List<PointerAction> actions, float dt)
     {
+        // Looking for a spot is the costly part; a player waiting for a gap looks again every few frames.
+        if (_idleFrames++ % 3 != 0) { _waited += dt; return; }
         float filled = FilledShare();
         float need = Target - filled + 0.3f;
         int left = _view.BalloonsLeft;

@@ -12,6 +12,21 @@ if (args.Length == 4 && args[0] == "--trace")
     Console.WriteLine(BalloonField.Bot.LevelBot.PlayCampaign(int.Parse(args[1]), int.Parse(args[2]), int.Parse(args[3])));
     return 0;
 }
+if (args.Length == 5 && args[0] == "--record")
+{
+    // --record PACK LEVEL SEED DIR: one game, written as a level file and a pointer script for the desktop's
+    // --level and --input options, to watch the bot's game in the window.
+    int pack = int.Parse(args[1]), level = int.Parse(args[2]), seed = int.Parse(args[3]);
+    Directory.CreateDirectory(args[4]);
+    var script = new System.Text.StringBuilder("# the level bot's pointer, frame by frame\n");
+    BalloonField.Bot.LevelBot.Record = (frame, a) => script.Append(System.FormattableString.Invariant(
+        $"{frame} {a.Kind.ToString().ToLowerInvariant()} {a.Screen.X:0.##} {a.Screen.Y:0.##}\n"));
+    var result = BalloonField.Bot.LevelBot.PlayCampaign(pack, level, seed);
+    File.WriteAllText(Path.Combine(args[4], "input.txt"), script.ToString());
+    File.WriteAllText(Path.Combine(args[4], "level.bflevel"), BalloonField.Game.RecordXml.ToText(BalloonField.Bot.LevelBot.ShippedPack(pack).levels![level - 1]));
+    Console.WriteLine(result);
+    return 0;
+}
 if (args.Contains("--worker")) return Worker.Run(Console.In, Console.Out);
 
 Options options;

@@ -70,7 +70,7 @@ static class Runner
     }
 
     /// <summary>A game that takes longer than this on the wall clock is stopped and reported.</summary>
-    static readonly TimeSpan JobLimit = TimeSpan.FromSeconds(120);
+    static readonly TimeSpan JobLimit = TimeSpan.FromSeconds(300);
 
     static void Drive(ConcurrentQueue<Job> queue, ConcurrentDictionary<Job, BotResult> results, ConcurrentBag<string> errors, Action done)
     {

@@ -23,36 +23,42 @@ static class Tuner
         foreach (var r in rows)
         {
             if (r.Seeds == 0) continue;
-            int change = changes.GetValueOrDefault(r.Level);
+            var (change, calm) = changes.GetValueOrDefault(r.Level);
             double wanted = WantedSpare(campaign, r.Level, breathers.Contains(r.Level));
-            if (r.Wins * 3 < r.Seeds * 2) change += r.Wins == 0 ? 3 : 1;
+            // Balloons do not help a level whose strikers leave no room: take a striker away instead.
+            if (r.Wins * 3 < r.Seeds * 2 && r.BalloonsAvailable >= MostBalloons) { calm++; change -= 3; }
+            else if (r.Wins * 3 < r.Seeds * 2) change += r.Wins == 0 ? 3 : 1;
             // Far too many to spare: take away half the surplus at once.
             else if (r.Wins == r.Seeds && r.Spare >= wanted + 1 && r.BalloonsAvailable > 2)
                 change -= Math.Max(1, (int)((r.Spare - wanted) / 2));
             // Won, but much harder than its neighbours on the curve.
             else if (r.Spare < wanted - 1.25)
                 change += 1;
-            changes[r.Level] = change;
+            changes[r.Level] = (change, calm);
         }
         var sb = new StringBuilder();
-        sb.Append("# Balloons added to (or taken from) each level's design, from level-bot runs: level (as on the map), change.\n");
+        sb.Append("# Balloons added to (or taken from) each level's design, from level-bot runs: level (as on the map), change,\n");
+        sb.Append("# and where balloons alone could not make it winnable, how many strikers to take away.\n");
         sb.Append("# Rewritten by: dotnet run -c Release --project tools/LevelBot -- --pack N --tune\n");
-        foreach (var (level, change) in changes.OrderBy(k => k.Key))
-            sb.Append(level.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(change.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        foreach (var (level, (change, calm)) in changes.OrderBy(k => k.Key))
+            sb.Append(string.Create(CultureInfo.InvariantCulture, $"{level} {change}{(calm > 0 ? $" {calm}" : "")}\n"));
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, sb.ToString());
     }
 
-    static Dictionary<int, int> Read(string file)
+    /// <summary>More balloons than this and a level is too crowded to mend with balloons.</summary>
+    const int MostBalloons = 14;
+
+    static Dictionary<int, (int change, int calm)> Read(string file)
     {
-        var changes = new Dictionary<int, int>();
+        var changes = new Dictionary<int, (int, int)>();
         if (!File.Exists(file)) return changes;
         foreach (var raw in File.ReadAllLines(file))
         {
             var line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             var f = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            changes[int.Parse(f[0], CultureInfo.InvariantCulture)] = int.Parse(f[1], CultureInfo.InvariantCulture);
+            changes[int.Parse(f[0], CultureInfo.InvariantCulture)] = (int.Parse(f[1], CultureInfo.InvariantCulture), f.Length > 2 ? int.Parse(f[2], CultureInfo.InvariantCulture) : 0);
         }
         return changes;
     }
