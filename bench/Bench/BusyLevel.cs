@@ -40,7 +40,9 @@ public sealed class BusyLevel : IDisposable
         filler.percent_to_win = 1000f;    // keep the level going
         filler.balloons_counter = 1_000_000;
         filler.fill_speed = 0.0005f;      // resized every frame, never too big
-        _press = Host.ScreenOf(new Vector3(0, 2.8f, 0));
+        // Low in the field: the filled balloons rise away from it, so the growing one lives until a striker pops it.
+        var field = filler.transform.position;
+        _press = Host.ScreenOf(new Vector3(field.X, field.Y - filler.height / 2 + 1f, 0));
         Host.PointerDown(_press.X, _press.Y);
         Host.Step(30, Step);
     }
@@ -61,6 +63,13 @@ public sealed class BusyLevel : IDisposable
     }
 
     public void Frame() => Host.Step(1, Step);
+
+    /// <summary>Plays the level for a while of wall-clock time, so the JIT has compiled the frame's code fully.</summary>
+    public void WarmUp(double seconds = 2)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds) { Refill(); Frame(); }
+    }
 
     public void Dispose()
     {

@@ -25,18 +25,29 @@ public sealed class AudioDevice : IDisposable
 
     public AudioDevice(DebugLog log)
     {
+        string said = "";
         try
         {
-            Raylib.InitAudioDevice();
+            said = QuietOutput.Capture(Raylib.InitAudioDevice);
             _ready = Raylib.IsAudioDeviceReady();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _ready = false; }
-        if (!_ready) log.Write("No audio device: playing silently.");
+        if (!_ready)
+        {
+            var lines = said.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            log.Write(lines.Length == 0 ? "No audio device: playing silently."
+                : $"No audio device: playing silently ({lines.Length} lines from the audio library, the first: {lines[0]}).");
+        }
     }
+
+    // The player's volumes for tunes and for effects, read every frame so a slider applies at once.
+    float _music = 1f, _effects = 1f;
 
     public void Play(SceneRuntime rt)
     {
         if (!_ready) return;
+        _music = PlayerSettings.Gain(rt.Prefs, music: true);
+        _effects = PlayerSettings.Gain(rt.Prefs, music: false);
         foreach (var e in rt.Audio.Pending)
         {
             if (!e.oneShot && e.source.loop)
@@ -46,7 +57,7 @@ public sealed class AudioDevice : IDisposable
             }
             if (!e.oneShot && e.source.Removed) continue;
             var (main, voices) = Load(e.clip);
-            float volume = e.source.mute ? 0 : e.source.volume * (e.oneShot ? e.volume : 1f);
+            float volume = e.source.mute ? 0 : e.source.volume * (e.oneShot ? e.volume : 1f) * _effects;
             if (e.oneShot)
             {
                 int i = _nextVoice.GetValueOrDefault(e.clip);
@@ -69,7 +80,7 @@ public sealed class AudioDevice : IDisposable
         foreach (var (src, (_, sound)) in _playing)
         {
             if (src.Removed) { Raylib.StopSound(sound); continue; }
-            Raylib.SetSoundVolume(sound, src.mute ? 0 : src.volume);
+            Raylib.SetSoundVolume(sound, src.mute ? 0 : src.volume * _effects);
             Raylib.SetSoundPitch(sound, Pitch(src.pitch));
         }
         foreach (var gone in _playing.Keys.Where(s => s.Removed).ToList()) _playing.Remove(gone);
@@ -110,7 +121,7 @@ public sealed class AudioDevice : IDisposable
                 t.Version = owner.PlayVersion;
                 Raylib.SeekMusicStream(t.Music, owner.timeSamples / (float)clip.frequency);
             }
-            Raylib.SetMusicVolume(t.Music, owner.mute ? 0 : owner.volume);
+            Raylib.SetMusicVolume(t.Music, owner.mute ? 0 : owner.volume * _music);
             Raylib.SetMusicPitch(t.Music, Pitch(owner.pitch));
             Raylib.UpdateMusicStream(t.Music);
         }

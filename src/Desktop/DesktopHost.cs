@@ -7,9 +7,15 @@ namespace BalloonField.Desktop;
 /// <summary>The real window: runs the game's frames, draws the canvas letterboxed, feeds mouse and keys.</summary>
 public sealed class DesktopHost
 {
-    const int CanvasW = 1080, CanvasH = 1920;
+    const int CanvasW = FramePainter.CanvasW, CanvasH = FramePainter.CanvasH;
     readonly HostOptions _options;
     readonly InputScript? _script;
+
+    /// <summary>Called once the first scene is built (benchmarks set their level up here).</summary>
+    public Action<GameHost>? Prepared { get; init; }
+
+    /// <summary>Called after every shown frame with its number.</summary>
+    public Action<GameHost, int>? FrameShown { get; init; }
 
     public DesktopHost(HostOptions options, InputScript? script)
     {
@@ -38,18 +44,18 @@ public sealed class DesktopHost
             Console.Error.WriteLine("No display: the game window could not be opened.");
             return 1;
         }
-        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!_options.FixedStep) Raylib.SetTargetFPS(60);
 
         var host = new GameHost(dataDir, _options.Seed, null, log);
         var rt = host.Runtime;
+        var placement = new WindowPlacement(rt.Prefs);
+        placement.Apply();
+        var focus = new FocusWatch();
+        var cursor = MouseCursor.Default;
         using var audio = new AudioDevice(log);
-        var target = Raylib.LoadRenderTexture(CanvasW, CanvasH);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        var art = new Art(FindFont());
-        var world = new WorldRenderer(art);
-        var ui = new InterfaceRenderer(art);
+        var painter = new FramePainter(FindFont());
 
         var first = _options.Editor ? Game.SceneNames.Editor : _options.Scene;
         if (first != null)
@@ -63,45 +69,60 @@ public sealed class DesktopHost
             host.LoadScene(first);
         }
         else host.Start();
+        if (_options.OpenFile != null) rt.OpenFile(_options.OpenFile);
+        Prepared?.Invoke(host);
 
         int frame = 0;
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
         {
             frame++;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             var (scale, offset) = Letterbox();
             // A scripted run takes its input from the script alone, so the result does not depend on the mouse.
             if (_script != null) _script.Feed(frame, rt.Input);
-            else ReadInput(rt.Input, scale, offset);
+            else
+            {
+                ReadInput(rt.Input, scale, offset);
+                focus.Read(rt.Input);
+            }
+            OpenDroppedFiles(rt);
+            // While a replay plays the tape decides the input; Escape stops it and Space runs four frames a draw.
+            if (rt.Tape.Playing && _script == null && Raylib.IsKeyReleased(KeyboardKey.Escape)) rt.Tape.AskStop();
+            if (rt.Tape.Playing && Raylib.IsKeyDown(KeyboardKey.Space))
+                for (int i = 0; i < 3 && rt.Tape.Playing; i++) host.RunFrame(_options.FixedStep ? 1f / 60f : Raylib.GetFrameTime());
 
+            ColourBlindMarks.On = PlayerSettings.On(rt.Prefs, PlayerSettings.ColourBlind);
             float step = _options.FixedStep ? 1f / 60f : Raylib.GetFrameTime();
             bool last = _options.Frames is int n && frame >= n;
             host.RunFrame(step, () =>
             {
-                Raylib.BeginTextureMode(target);
-                Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 48, 255));
-                var cam = rt.mainCamera ?? new Platform.Camera();
-                world.Draw(rt, cam);
-                ui.Draw(rt, cam);
-                Raylib.EndTextureMode();
-
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(8, 10, 24, 255));
-                var src = new Rectangle(0, 0, CanvasW, -CanvasH);
-                var dst = new Rectangle(offset.X, offset.Y, CanvasW * scale, CanvasH * scale);
-                Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0, Raylib_cs.Color.White);
-                Raylib.EndDrawing();
+                painter.Paint(rt, scale, offset, last ? _options.Screenshot : null);
                 audio.Play(rt);
-                if (last && _options.Screenshot != null) SaveScreenshot(target, _options.Screenshot);
             });
+            placement.Update(rt.Input.KeyDown("F11"));
+            var want = rt.HoveredButton != null ? MouseCursor.PointingHand : MouseCursor.Default;
+            if (want != cursor) { cursor = want; Raylib.SetMouseCursor(want); }
+            FrameShown?.Invoke(host, frame);
             if (last) break;
         }
+        placement.Remember(force: true);
 
-        Raylib.UnloadRenderTexture(target);
-        art.Dispose();
+        rt.Shutdown();
+        painter.Dispose();
         Raylib.CloseWindow();
         log.Dispose();
         return 0;
+    }
+
+    // Raylib reports files dropped on the window; the game plays a level file or a replay at once.
+    static unsafe void OpenDroppedFiles(SceneRuntime rt)
+    {
+        if (!Raylib.IsFileDropped()) return;
+        var files = Raylib.LoadDroppedFiles();
+        var paths = new List<string>();
+        for (int i = 0; i < files.Count; i++)
+            if (System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)files.Paths[i]) is { } p) paths.Add(p);
+        Raylib.UnloadDroppedFiles(files);
+        if (paths.Count > 0) rt.OpenFile(paths[0]);
     }
 
     static (float scale, Vector2 offset) Letterbox()
@@ -120,6 +141,12 @@ public sealed class DesktopHost
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.QueueDown(p);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.QueueUp(p);
         if (Raylib.IsKeyReleased(KeyboardKey.Escape)) input.QueueKeyUp("Escape");
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        input.QueueShift(Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
+        foreach (var (key, name) in NavigationKeys)
+            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key))
+                // Alt+Enter is the full-screen switch, as F11 is; it clicks nothing.
+                input.QueueKeyDown(alt && key == KeyboardKey.Enter ? "F11" : name);
         for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
             if (ch <= char.MaxValue) input.QueueChar((char)ch);
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.QueueBackspace();
@@ -127,14 +154,24 @@ public sealed class DesktopHost
         if (wheel != 0) input.QueueWheel(wheel);
     }
 
-    static void SaveScreenshot(RenderTexture2D target, string file)
+    static readonly (KeyboardKey key, string name)[] NavigationKeys =
     {
-        var img = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.ImageFlipVertical(ref img);
-        var dir = Path.GetDirectoryName(Path.GetFullPath(file));
-        if (dir != null) Directory.CreateDirectory(dir);
-        Raylib.ExportImage(img, file);
-        Raylib.UnloadImage(img);
+        (KeyboardKey.Tab, "Tab"), (KeyboardKey.Up, "Up"), (KeyboardKey.Down, "Down"), (KeyboardKey.Left, "Left"),
+        (KeyboardKey.Right, "Right"), (KeyboardKey.Enter, "Enter"), (KeyboardKey.KpEnter, "Enter"),
+        (KeyboardKey.Space, "Space"), (KeyboardKey.F11, "F11"),
+    };
+
+    /// <summary>Turns the window's focus and minimised state into focus events, on their changes only.</summary>
+    sealed class FocusWatch
+    {
+        bool _had = true;
+        public void Read(InputState input)
+        {
+            bool has = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            if (has == _had) return;
+            _had = has;
+            if (has) input.QueueFocusGained(); else input.QueueFocusLost();
+        }
     }
 
     static string? FindFont()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace BalloonField.Desktop;
 
@@ -13,45 +14,88 @@ public sealed class HostOptions
     public string? InputFile;
     /// <summary>Opens the level editor instead of the splash.</summary>
     public bool Editor;
+    /// <summary>--help was given: print the options and start nothing.</summary>
+    public bool Help;
+    /// <summary>A level file (.bflevel) to play, or a replay (.bfreplay) to watch, once the game has started.</summary>
+    public string? OpenFile;
 
     public sealed class UsageError : Exception
     {
         public UsageError(string message) : base(message) { }
     }
 
-    public const string Usage =
-        "usage: BalloonField [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE.png] [--seed N] [--input FILE] [--editor]";
+    /// <summary>One option: its name, the value it takes (null for a switch), what it does, and how it is stored.</summary>
+    public sealed record Option(string Name, string? Value, string Help, Action<HostOptions, string> Apply);
+
+    // A new option is one more row; --help and the parser both read this table.
+    public static readonly Option[] Options =
+    {
+        new("--data-dir", "DIR", "keep records, preferences and the debug log in DIR instead of the per-user data folder",
+            (o, v) => o.DataDir = v),
+        new("--scene", "NAME", "start in the scene NAME instead of the splash (an unknown name is an error that lists the scenes)",
+            (o, v) => o.Scene = v),
+        new("--frames", "N", "quit after N frames; every frame is then a fixed 1/60 s",
+            (o, v) => o.Frames = WholeNumber("--frames", v)),
+        new("--screenshot", "FILE.png", "save the last frame's canvas (1080 x 1920) as a PNG picture",
+            (o, v) => o.Screenshot = v),
+        new("--seed", "N", "seed the game's random source, so a run can be repeated",
+            (o, v) => o.Seed = WholeNumber("--seed", v)),
+        new("--input", "FILE", "play scripted input from FILE, one event a line: FRAME ACTION [X Y | KEY | TEXT] with ACTION "
+                               + "down, move, up, key, type, blur or focus; points in canvas pixels, origin bottom-left",
+            (o, v) => o.InputFile = v),
+        new("--editor", null, "open the level editor instead of the splash (not together with --scene)",
+            (o, _) => o.Editor = true),
+        new("--level", "FILE", "play the level file FILE (.bflevel, as the editor's EXPORT writes it); a file that cannot be played says so",
+            (o, v) => o.OpenFile = v),
+        new("--replay", "FILE", "watch the replay FILE (.bfreplay, from the data folder's replays/); hold Space to watch faster, Escape stops",
+            (o, v) => o.OpenFile = v),
+        new("--help", null, "print this help and exit", (o, _) => o.Help = true),
+    };
+
+    public static string Usage =>
+        "usage: BalloonField " + string.Join(" ", Options.Select(o => o.Value == null ? $"[{o.Name}]" : $"[{o.Name} {o.Value}]"));
+
+    /// <summary>The text --help prints: the usage line and one line per option.</summary>
+    public static string HelpText()
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("Balloon Field: press and hold on the field to grow a balloon, release to fill it.");
+        sb.AppendLine(Usage);
+        sb.AppendLine();
+        sb.AppendLine("Options:");
+        int width = Options.Max(o => Head(o).Length);
+        foreach (var o in Options) sb.AppendLine("  " + Head(o).PadRight(width + 2) + o.Help);
+        sb.AppendLine();
+        sb.AppendLine("Without options the game opens on its splash and plays normally.");
+        return sb.ToString();
+    }
+
+    static string Head(Option o) => o.Value == null ? o.Name : o.Name + " " + o.Value;
+
+    static int WholeNumber(string name, string v)
+    {
+        if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0)
+            throw new UsageError($"{name} takes a whole number, not \"{v}\".");
+        return n;
+    }
 
     public static HostOptions Parse(string[] args)
     {
         var o = new HostOptions();
         for (int i = 0; i < args.Length; i++)
         {
-            string Next()
+            var name = args[i] == "-h" ? "--help" : args[i];
+            var option = Options.FirstOrDefault(x => x.Name == name)
+                         ?? throw new UsageError($"unknown option \"{args[i]}\".\n{Usage}");
+            string value = "";
+            if (option.Value != null)
             {
-                if (i + 1 >= args.Length) throw new UsageError($"{args[i]} needs a value.");
-                return args[++i];
+                if (i + 1 >= args.Length) throw new UsageError($"{args[i]} needs a value ({option.Value}).");
+                value = args[++i];
             }
-            int Int(string name)
-            {
-                var v = Next();
-                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0)
-                    throw new UsageError($"{name} takes a whole number, not \"{v}\".");
-                return n;
-            }
-            switch (args[i])
-            {
-                case "--data-dir": o.DataDir = Next(); break;
-                case "--scene": o.Scene = Next(); break;
-                case "--frames": o.Frames = Int("--frames"); break;
-                case "--screenshot": o.Screenshot = Next(); break;
-                case "--seed": o.Seed = Int("--seed"); break;
-                case "--input": o.InputFile = Next(); break;
-                case "--editor": o.Editor = true; break;
-                case "--help" or "-h": throw new UsageError(Usage);
-                default: throw new UsageError($"unknown option \"{args[i]}\".\n{Usage}");
-            }
+            option.Apply(o, value);
         }
+        if (o.Help) return o;
         if (o.Editor && o.Scene != null) throw new UsageError("--editor and --scene both name the first scene; give one.");
         return o;
     }

@@ -11,8 +11,11 @@ public sealed class InterfaceRenderer
     readonly Art _art;
     public InterfaceRenderer(Art art) { _art = art; }
 
+    Button? _focus;
+
     public void Draw(SceneRuntime rt, Platform.Camera cam)
     {
+        _focus = rt.KeyboardFocus;
         var canvases = rt.Objects.Where(o => !o.Removed && o.activeSelf && o.transform.parent == null && o.GetComponent<Platform.Canvas>() != null)
                                  .OrderBy(o => o.GetComponent<Platform.Canvas>()!.sortingOrder).ToList();
         foreach (var canvas in canvases) Walk(canvas.transform, cam);
@@ -36,6 +39,7 @@ public sealed class InterfaceRenderer
             var colour = Art.C(image.color);
             if (button != null && !button.interactable) colour = Art.Rgba(colour.R / 2, colour.G / 2, colour.B / 2, colour.A);
             else if (button is { pressed: true }) colour = Art.Rgba((int)(colour.R * 0.8f), (int)(colour.G * 0.8f), (int)(colour.B * 0.8f), colour.A);
+            else if (button is { hovered: true }) colour = Art.Rgba(Lighter(colour.R), Lighter(colour.G), Lighter(colour.B), colour.A);
             var kind = image.sprite?.kind ?? "rect";
             // An animated hand shows its pressing pose while its "click" bool is on.
             if (kind == "hand" && o.GetComponent<Animator>() is { } anim && anim.GetBool("click")) kind = "hand_pressed";
@@ -51,7 +55,20 @@ public sealed class InterfaceRenderer
             int align = label.align switch { TextAlign.Left => 1, TextAlign.Right => 2, _ => 0 };
             Lines(label.text, c, size, Art.C(label.color), align);
         }
+        if (button != null && button == _focus && rect != null) FocusRing(c, rect.size * new Vector2(MathF.Abs(ls.X), MathF.Abs(ls.Y)) * px);
         foreach (var child in t.children) Walk(child, cam);
+    }
+
+    static int Lighter(int channel) => Math.Min(255, channel + (255 - channel) * 30 / 100);
+
+    /// <summary>The keyboard's focus: a bright double outline just outside the button, seen on any colour.</summary>
+    static void FocusRing(Vector2 c, Vector2 size)
+    {
+        const float gap = 10, width = 8;
+        var r = new Rectangle(c.X - size.X / 2 - gap, c.Y - size.Y / 2 - gap, size.X + 2 * gap, size.Y + 2 * gap);
+        float round = MathF.Min(1f, 40f / MathF.Max(1f, MathF.Min(r.Width, r.Height)) + 0.3f);
+        Shapes.RoundedLines(r, round, 12, Art.Rgba(20, 24, 60, 230));
+        Shapes.RoundedLines(r, round, 12, Art.Rgba(255, 220, 70));
     }
 
     // Raylib's y runs down, so a turn that is counter-clockwise on the canvas is clockwise here.
@@ -69,7 +86,7 @@ public sealed class InterfaceRenderer
         _art.Text(input.text, left, fontSize, colour, 1);
         if (!input.isFocused) return;
         var r = new Rectangle(c.X - size.X / 2, c.Y - size.Y / 2, size.X, size.Y);
-        Raylib.DrawRectangleRoundedLinesEx(r, 0.3f, 8, 4, Art.Rgba(255, 190, 60));
+        Shapes.RoundedLines(r, 0.3f, 8, Art.Rgba(255, 190, 60));
         float x = left.X + (input.text.Length > 0 ? Raylib.MeasureTextEx(_art.Font, input.text, fontSize, fontSize * 0.02f).X + 3 : 0);
         Raylib.DrawRectangleRec(new Rectangle(x, c.Y - fontSize * 0.45f, MathF.Max(2, 3 * unit), fontSize * 0.9f), colour);
     }
@@ -84,6 +101,28 @@ public sealed class InterfaceRenderer
         for (int i = 0; i < lines.Length; i++) _art.Text(lines[i], new Vector2(c.X, top + i * step), size, colour, align);
     }
 
+    // The kinds Picture draws itself, and those it draws as a button with an optional icon.
+    static readonly HashSet<string> PictureKinds = new(StringComparer.Ordinal)
+    {
+        "bar_top", "bar_bottom", "ad_card", "dim", "input_field", "editor_panel", "editor_field", "editor_end",
+        "editor_pipe", "editor_segment", "panel", "gauge_back", "gauge_fill", "spark_dot", "star", "icon_balloon", "pill",
+        "progress_balloon", "progress_ring", "coin", "spinner", "lock_overlay",
+        "card", "level_done", "level_open", "level_buy", "level_locked", "hand", "hand_pressed",
+    };
+
+    static readonly HashSet<string> ButtonKinds = new(StringComparer.Ordinal)
+    {
+        "rect", "button", "icon_pause", "icon_bonus", "icon_coin", "icon_back", "icon_sound_on", "icon_sound_off", "icon_settings",
+        "bonus_freeze", "bonus_magnet", "bonus_trap",
+    };
+
+    const string PraisePrefix = "praise:";
+
+    /// <summary>Whether an interface image of this kind has a drawing (the rest show the missing-art mark).</summary>
+    public static bool Draws(string kind) =>
+        PictureKinds.Contains(kind) || ButtonKinds.Contains(kind) || PlayerArt.Draws(kind) ||
+        (kind.StartsWith(PraisePrefix, StringComparison.Ordinal) && kind.Length > PraisePrefix.Length);
+
     void Picture(string kind, Vector2 c, Vector2 size, RColor colour, float fill)
     {
         var r = new Rectangle(c.X - size.X / 2, c.Y - size.Y / 2, size.X, size.Y);
@@ -92,18 +131,18 @@ public sealed class InterfaceRenderer
         {
             case "bar_top" or "bar_bottom":
                 Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, colour, Art.Rgba(colour.R / 2, colour.G / 2, colour.B / 2 + 30, colour.A));
-                Raylib.DrawLineEx(new Vector2(r.X, kind == "bar_top" ? r.Y + r.Height : r.Y), new Vector2(r.X + r.Width, kind == "bar_top" ? r.Y + r.Height : r.Y), 4, Art.Rgba(255, 255, 255, 90));
+                Shapes.Line(new Vector2(r.X, kind == "bar_top" ? r.Y + r.Height : r.Y), new Vector2(r.X + r.Width, kind == "bar_top" ? r.Y + r.Height : r.Y), 4, Art.Rgba(255, 255, 255, 90));
                 break;
             case "ad_card":
                 Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, colour, Art.Rgba(120, 70, 170, colour.A));
                 for (int i = 0; i < 9; i++)
-                    Raylib.DrawCircleV(new Vector2(r.X + (i * 263 % 1000) + 40, r.Y + (i * 617 % 1800) + 60), 40 + i * 9, Art.Rgba(255, 255, 255, 22));
+                    Shapes.Circle(new Vector2(r.X + (i * 263 % 1000) + 40, r.Y + (i * 617 % 1800) + 60), 40 + i * 9, Art.Rgba(255, 255, 255, 22));
                 break;
             case "dim":
                 Raylib.DrawRectangleRec(r, colour);
                 break;
             case "input_field":
-                Raylib.DrawRectangleRounded(r, 0.3f, 8, colour);
+                Shapes.Rounded(r, 0.3f, colour);
                 break;
             case "editor_panel":
                 Raylib.DrawRectangleRec(r, colour);
@@ -114,32 +153,32 @@ public sealed class InterfaceRenderer
                 Raylib.DrawRectangleLinesEx(r, 4, colour);
                 break;
             case "editor_end":
-                Raylib.DrawCircleV(c, size.X * 0.5f, colour);
-                Raylib.DrawCircleV(c, size.X * 0.22f, Art.Rgba(90, 60, 20, colour.A));
+                Shapes.Circle(c, size.X * 0.5f, colour);
+                Shapes.Circle(c, size.X * 0.22f, Art.Rgba(90, 60, 20, colour.A));
                 break;
             case "editor_pipe":
-                Raylib.DrawCircleV(c, size.X * 0.5f, Art.Rgba(30, 20, 50, colour.A));
-                Raylib.DrawRing(c, size.X * 0.3f, size.X * 0.5f, 0, 360, 32, colour);
+                Shapes.Circle(c, size.X * 0.5f, Art.Rgba(30, 20, 50, colour.A));
+                Shapes.Ring(c, size.X * 0.3f, size.X * 0.5f, 0, 360, colour);
                 break;
             case "panel":
-                Raylib.DrawRectangleRounded(new Rectangle(r.X + 8, r.Y + 12, r.Width, r.Height), 0.12f, 12, Art.Rgba(0, 0, 0, 80));
-                Raylib.DrawRectangleRounded(r, 0.12f, 12, colour);
-                Raylib.DrawRectangleRoundedLinesEx(r, 0.12f, 12, 4, Art.Rgba(255, 255, 255, 70));
+                Shapes.Rounded(new Rectangle(r.X + 8, r.Y + 12, r.Width, r.Height), 0.12f, Art.Rgba(0, 0, 0, 80));
+                Shapes.Rounded(r, 0.12f, colour);
+                Shapes.RoundedLines(r, 0.12f, 12, Art.Rgba(255, 255, 255, 70));
                 break;
             case "gauge_back":
-                Raylib.DrawRectangleRounded(r, 1f, 16, colour);
+                Shapes.Rounded(r, 1f, colour);
                 break;
             case "gauge_fill":
                 if (fill > 0.001f)
                 {
                     var f = new Rectangle(r.X, r.Y, MathF.Max(r.Width * fill, r.Height), r.Height);
-                    Raylib.DrawRectangleRounded(f, 1f, 16, colour);
-                    Raylib.DrawRectangleRounded(new Rectangle(f.X + 8, f.Y + 6, f.Width - 16, f.Height * 0.3f), 1f, 8, Art.Rgba(255, 255, 255, 90));
+                    Shapes.Rounded(f, 1f, colour);
+                    Shapes.Rounded(new Rectangle(f.X + 8, f.Y + 6, f.Width - 16, f.Height * 0.3f), 1f, Art.Rgba(255, 255, 255, 90));
                 }
                 break;
             case "spark_dot":
-                Raylib.DrawCircleV(c, size.X * 0.5f, Art.Rgba(colour.R, colour.G, colour.B, colour.A / 3));
-                Raylib.DrawCircleV(c, size.X * 0.3f, colour);
+                Shapes.Circle(c, size.X * 0.5f, Art.Rgba(colour.R, colour.G, colour.B, colour.A / 3));
+                Shapes.Circle(c, size.X * 0.3f, colour);
                 break;
             case "star":
                 Raylib.DrawPoly(c, 5, size.X * 0.5f, -90, colour);
@@ -149,7 +188,7 @@ public sealed class InterfaceRenderer
                 _art.Round("balloon", c, size.X * 0.45f, new Platform.Color(colour.R / 255f, colour.G / 255f, colour.B / 255f, colour.A / 255f));
                 break;
             case "pill":
-                Raylib.DrawRectangleRounded(r, 1f, 16, colour);
+                Shapes.Rounded(r, 1f, colour);
                 break;
             case "progress_balloon":
                 _art.Round("balloon", c, MathF.Min(size.X, size.Y) * 0.45f, new Platform.Color(colour.R / 255f, colour.G / 255f, colour.B / 255f, colour.A / 255f));
@@ -173,14 +212,15 @@ public sealed class InterfaceRenderer
                 Hand(c, size.X, colour, kind == "hand_pressed");
                 break;
             default:
-                if (kind.StartsWith("praise:", StringComparison.Ordinal))
+                if (kind.StartsWith(PraisePrefix, StringComparison.Ordinal))
                 {
-                    var word = kind[7..];
+                    var word = kind[PraisePrefix.Length..];
                     _art.Text(word, c + new Vector2(5, 6), size.Y * 0.62f, Art.Rgba(120, 40, 110, colour.A));
                     _art.Text(word, c, size.Y * 0.62f, Art.Rgba(255, 230, 90, colour.A));
                     break;
                 }
-                Button(kind, r, c, size, colour);
+                if (ButtonKinds.Contains(kind)) Button(kind, r, c, size, colour);
+                else Art.Missing(c, size);
                 break;
         }
     }
@@ -194,13 +234,13 @@ public sealed class InterfaceRenderer
         var tip = new Vector2(c.X - u * 1.2f, c.Y - u * 5.5f);
         if (pressed)
         {
-            Raylib.DrawRing(tip, u * 1.4f, u * 2.0f, 0, 360, 32, Art.Rgba(255, 255, 255, colour.A * 3 / 4));
+            Shapes.Ring(tip, u * 1.4f, u * 2.0f, 0, 360, Art.Rgba(255, 255, 255, colour.A * 3 / 4));
             skin = Art.Rgba(240, 200, 165, colour.A);
         }
         void Part(Rectangle r, float round)
         {
-            Raylib.DrawRectangleRounded(r, round, 10, skin);
-            Raylib.DrawRectangleRoundedLinesEx(r, round, 10, MathF.Max(2, u * 0.35f), line);
+            Shapes.Rounded(r, round, skin);
+            Shapes.RoundedLines(r, round, 10, line);
         }
         Part(new Rectangle(c.X - u * 3.8f, c.Y - u * 0.2f, u * 2.2f, u * 3.2f), 1f);               // thumb
         Part(new Rectangle(c.X - u * 2.6f, c.Y - u * 0.8f, u * 7.2f, u * 6.2f), 0.6f);             // palm
@@ -210,27 +250,27 @@ public sealed class InterfaceRenderer
 
     void Button(string kind, Rectangle r, Vector2 c, Vector2 size, RColor colour)
     {
-        Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + 8, r.Width, r.Height), 0.35f, 12, Art.Rgba(0, 0, 0, 70));
-        Raylib.DrawRectangleRounded(r, 0.35f, 12, colour);
-        Raylib.DrawRectangleRounded(new Rectangle(r.X + 10, r.Y + 6, r.Width - 20, r.Height * 0.4f), 0.5f, 12, Art.Rgba(255, 255, 255, 60));
+        Shapes.Rounded(new Rectangle(r.X, r.Y + 8, r.Width, r.Height), 0.35f, Art.Rgba(0, 0, 0, 70));
+        Shapes.Rounded(r, 0.35f, colour);
+        Shapes.Rounded(new Rectangle(r.X + 10, r.Y + 6, r.Width - 20, r.Height * 0.4f), 0.5f, Art.Rgba(255, 255, 255, 60));
         float g = MathF.Min(size.X, size.Y) * 0.3f;
         var ink = Art.Rgba(255, 255, 255, colour.A);
         switch (kind)
         {
             case "icon_pause":
-                Raylib.DrawRectangleRounded(new Rectangle(c.X - g * 0.7f, c.Y - g, g * 0.45f, g * 2), 0.5f, 6, Art.Rgba(60, 70, 120));
-                Raylib.DrawRectangleRounded(new Rectangle(c.X + g * 0.25f, c.Y - g, g * 0.45f, g * 2), 0.5f, 6, Art.Rgba(60, 70, 120));
+                Shapes.Rounded(new Rectangle(c.X - g * 0.7f, c.Y - g, g * 0.45f, g * 2), 0.5f, Art.Rgba(60, 70, 120));
+                Shapes.Rounded(new Rectangle(c.X + g * 0.25f, c.Y - g, g * 0.45f, g * 2), 0.5f, Art.Rgba(60, 70, 120));
                 break;
             case "icon_bonus":
                 Raylib.DrawPoly(c, 5, g * 1.1f, -90, ink);
                 Raylib.DrawPoly(c, 5, g * 1.1f, -54, ink);
                 break;
             case "icon_coin":
-                Raylib.DrawCircleV(c, g * 1.1f, Art.Rgba(255, 235, 150));
-                Raylib.DrawRingLines(c, g * 0.8f, g * 0.85f, 0, 360, 32, Art.Rgba(190, 130, 20));
+                Shapes.Circle(c, g * 1.1f, Art.Rgba(255, 235, 150));
+                Shapes.RingLines(c, g * 0.8f, g * 0.85f, 0, 360, Art.Rgba(190, 130, 20));
                 _art.Text("$", c, g * 1.4f, Art.Rgba(190, 130, 20));
                 break;
-            case "icon_back" or "icon_sound_on" or "icon_sound_off":
+            case "icon_back" or "icon_sound_on" or "icon_sound_off" or "icon_settings":
                 MenuArt.Icon(kind, c, g, Art.Rgba(50, 60, 110, colour.A));
                 break;
             case "bonus_freeze" or "bonus_magnet" or "bonus_trap":

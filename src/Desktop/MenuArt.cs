@@ -14,12 +14,12 @@ static class MenuArt
     public static void Card(Art art, string kind, Rectangle r, RColor colour)
     {
         const float round = 0.28f;
-        Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + 9, r.Width, r.Height), round, 12, Art.Rgba(0, 0, 0, 70));
-        Raylib.DrawRectangleRounded(r, round, 12, Shade(colour, 0.82f));
-        Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height - 8), round, 12, colour);
+        Shapes.Rounded(new Rectangle(r.X, r.Y + 9, r.Width, r.Height), round, Art.Rgba(0, 0, 0, 70));
+        Shapes.Rounded(r, round, Shade(colour, 0.82f));
+        Shapes.Rounded(new Rectangle(r.X, r.Y, r.Width, r.Height - 8), round, colour);
         int gloss = kind == "card" ? 55 : kind == "level_locked" ? 18 : 40;
-        Raylib.DrawRectangleRounded(new Rectangle(r.X + 12, r.Y + 8, r.Width - 24, r.Height * 0.38f), 0.6f, 12, Art.Rgba(255, 255, 255, gloss));
-        Raylib.DrawRectangleRoundedLinesEx(r, round, 12, 3, Art.Rgba(255, 255, 255, 80));
+        Shapes.Rounded(new Rectangle(r.X + 12, r.Y + 8, r.Width - 24, r.Height * 0.38f), 0.6f, Art.Rgba(255, 255, 255, gloss));
+        Shapes.RoundedLines(r, round, 12, Art.Rgba(255, 255, 255, 80));
         float b = MathF.Min(r.Width, r.Height) * 0.16f;
         var corner = new Vector2(r.X + r.Width - b * 1.25f, r.Y + b * 1.25f);
         switch (kind)
@@ -38,8 +38,8 @@ static class MenuArt
 
     public static void LockOverlay(Rectangle r, RColor colour)
     {
-        Raylib.DrawRectangleRounded(r, 0.28f, 12, colour);
-        Raylib.DrawRectangleRoundedLinesEx(r, 0.28f, 12, 3, Art.Rgba(255, 214, 90, 160));
+        Shapes.Rounded(r, 0.28f, colour);
+        Shapes.RoundedLines(r, 0.28f, 12, Art.Rgba(255, 214, 90, 160));
         Padlock(new Vector2(r.X + r.Width / 2, r.Y + r.Height * 0.24f), r.Height * 0.13f, Art.Rgba(255, 214, 90, colour.A));
     }
 
@@ -63,23 +63,23 @@ static class MenuArt
     public static void Ring(Vector2 c, float r, RColor colour)
     {
         for (int k = 0; k < 24; k++)
-            Raylib.DrawRing(c, r - 3, r, k * 15, k * 15 + 9, 4, colour);
+            Shapes.Ring(c, r - 3, r, k * 15, k * 15 + 9, colour);
     }
 
     public static void Padlock(Vector2 c, float r, RColor colour)
     {
-        Raylib.DrawRing(c + new Vector2(0, -r * 0.35f), r * 0.45f, r * 0.68f, 180, 360, 20, colour);
-        Raylib.DrawRectangleRounded(new Rectangle(c.X - r * 0.85f, c.Y - r * 0.35f, r * 1.7f, r * 1.3f), 0.3f, 8, colour);
-        Raylib.DrawCircleV(c + new Vector2(0, r * 0.25f), r * 0.18f, Art.Rgba(40, 40, 80, colour.A));
+        Shapes.Ring(c + new Vector2(0, -r * 0.35f), r * 0.45f, r * 0.68f, 180, 360, colour);
+        Shapes.Rounded(new Rectangle(c.X - r * 0.85f, c.Y - r * 0.35f, r * 1.7f, r * 1.3f), 0.3f, colour);
+        Shapes.Circle(c + new Vector2(0, r * 0.25f), r * 0.18f, Art.Rgba(40, 40, 80, colour.A));
     }
 
     public static void Coin(Art art, Vector2 c, float r)
     {
-        Raylib.DrawCircleV(c + new Vector2(r * 0.08f, r * 0.12f), r, Art.Rgba(120, 70, 0, 90));
-        Raylib.DrawCircleV(c, r, Art.Rgba(235, 170, 40));
-        Raylib.DrawCircleV(c, r * 0.82f, Art.Rgba(255, 215, 90));
-        Raylib.DrawRingLines(c, r * 0.62f, r * 0.66f, 0, 360, 32, Art.Rgba(200, 140, 20));
-        Raylib.DrawCircleV(c + new Vector2(-r * 0.35f, -r * 0.4f), r * 0.16f, Art.Rgba(255, 255, 230, 200));
+        Shapes.Circle(c + new Vector2(r * 0.08f, r * 0.12f), r, Art.Rgba(120, 70, 0, 90));
+        Shapes.Circle(c, r, Art.Rgba(235, 170, 40));
+        Shapes.Circle(c, r * 0.82f, Art.Rgba(255, 215, 90));
+        Shapes.RingLines(c, r * 0.62f, r * 0.66f, 0, 360, Art.Rgba(200, 140, 20));
+        Shapes.Circle(c + new Vector2(-r * 0.35f, -r * 0.4f), r * 0.16f, Art.Rgba(255, 255, 230, 200));
         art.Text("$", c, r * 1.1f, Art.Rgba(190, 120, 10));
     }
 
@@ -90,7 +90,7 @@ static class MenuArt
         {
             float a = t + i * MathF.Tau / 8;
             var p = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r * 0.7f;
-            Raylib.DrawCircleV(p, r * (0.08f + 0.02f * i), Art.Rgba(colour.R, colour.G, colour.B, 60 + i * 24));
+            Shapes.Circle(p, r * (0.08f + 0.02f * i), Art.Rgba(colour.R, colour.G, colour.B, 60 + i * 24));
         }
     }
 
@@ -99,9 +99,9 @@ static class MenuArt
         switch (kind)
         {
             case "icon_back":
-                Raylib.DrawLineEx(c + new Vector2(g * 0.5f, -g), c + new Vector2(-g * 0.5f, 0), g * 0.35f, ink);
-                Raylib.DrawLineEx(c + new Vector2(-g * 0.5f, 0), c + new Vector2(g * 0.5f, g), g * 0.35f, ink);
-                Raylib.DrawCircleV(c + new Vector2(-g * 0.5f, 0), g * 0.175f, ink);
+                Shapes.Line(c + new Vector2(g * 0.5f, -g), c + new Vector2(-g * 0.5f, 0), g * 0.35f, ink);
+                Shapes.Line(c + new Vector2(-g * 0.5f, 0), c + new Vector2(g * 0.5f, g), g * 0.35f, ink);
+                Shapes.Circle(c + new Vector2(-g * 0.5f, 0), g * 0.175f, ink);
                 break;
             case "icon_sound_on" or "icon_sound_off":
             {
@@ -112,16 +112,26 @@ static class MenuArt
                 var w = c + new Vector2(g * 0.25f, 0);
                 if (kind == "icon_sound_on")
                 {
-                    Raylib.DrawRing(w, g * 0.35f, g * 0.5f, -50, 50, 12, ink);
-                    Raylib.DrawRing(w, g * 0.75f, g * 0.9f, -50, 50, 12, ink);
+                    Shapes.Ring(w, g * 0.35f, g * 0.5f, -50, 50, ink);
+                    Shapes.Ring(w, g * 0.75f, g * 0.9f, -50, 50, ink);
                 }
                 else
                 {
-                    Raylib.DrawLineEx(w + new Vector2(0, -g * 0.45f), w + new Vector2(g * 0.9f, g * 0.45f), g * 0.22f, Art.Rgba(220, 60, 80));
-                    Raylib.DrawLineEx(w + new Vector2(0, g * 0.45f), w + new Vector2(g * 0.9f, -g * 0.45f), g * 0.22f, Art.Rgba(220, 60, 80));
+                    Shapes.Line(w + new Vector2(0, -g * 0.45f), w + new Vector2(g * 0.9f, g * 0.45f), g * 0.22f, Art.Rgba(220, 60, 80));
+                    Shapes.Line(w + new Vector2(0, g * 0.45f), w + new Vector2(g * 0.9f, -g * 0.45f), g * 0.22f, Art.Rgba(220, 60, 80));
                 }
                 break;
             }
+            case "icon_settings":
+                // A cog: eight teeth round a ring.
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4;
+                    var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    Shapes.Line(c + d * g * 0.55f, c + d * g * 1.05f, g * 0.38f, ink);
+                }
+                Shapes.Ring(c, g * 0.32f, g * 0.8f, 0, 360, ink);
+                break;
         }
     }
 }

@@ -19,31 +19,31 @@ static class PlayerArt
         switch (kind)
         {
             case "mission_row":
-                Raylib.DrawRectangleRounded(r, 0.3f, 12, colour);
-                Raylib.DrawRectangleRounded(new Rectangle(r.X + 10, r.Y + 5, r.Width - 20, r.Height * 0.3f), 0.6f, 12, Art.Rgba(255, 255, 255, 22));
+                Shapes.Rounded(r, 0.3f, colour);
+                Shapes.Rounded(new Rectangle(r.X + 10, r.Y + 5, r.Width - 20, r.Height * 0.3f), 0.6f, Art.Rgba(255, 255, 255, 22));
                 break;
             case "mission_tick":
             {
                 float rad = MathF.Min(size.X, size.Y) * 0.5f;
-                Raylib.DrawCircleV(c + new Vector2(0, rad * 0.08f), rad, Art.Rgba(0, 0, 0, 60));
-                Raylib.DrawCircleV(c, rad, colour);
-                Raylib.DrawCircleV(c + new Vector2(-rad * 0.35f, -rad * 0.35f), rad * 0.18f, Art.Rgba(255, 255, 255, 120));
+                Shapes.Circle(c + new Vector2(0, rad * 0.08f), rad, Art.Rgba(0, 0, 0, 60));
+                Shapes.Circle(c, rad, colour);
+                Shapes.Circle(c + new Vector2(-rad * 0.35f, -rad * 0.35f), rad * 0.18f, Art.Rgba(255, 255, 255, 120));
                 var ink = Art.Rgba(120, 60, 20);
-                Raylib.DrawLineEx(c + new Vector2(-rad * 0.45f, 0), c + new Vector2(-rad * 0.1f, rad * 0.38f), rad * 0.22f, ink);
-                Raylib.DrawLineEx(c + new Vector2(-rad * 0.1f, rad * 0.38f), c + new Vector2(rad * 0.5f, -rad * 0.35f), rad * 0.22f, ink);
+                Shapes.Line(c + new Vector2(-rad * 0.45f, 0), c + new Vector2(-rad * 0.1f, rad * 0.38f), rad * 0.22f, ink);
+                Shapes.Line(c + new Vector2(-rad * 0.1f, rad * 0.38f), c + new Vector2(rad * 0.5f, -rad * 0.35f), rad * 0.22f, ink);
                 break;
             }
             case "mission_open":
             {
                 float rad = MathF.Min(size.X, size.Y) * 0.5f;
-                Raylib.DrawRing(c, rad * 0.82f, rad, 0, 360, 40, Art.Rgba(colour.R, colour.G, colour.B, colour.A / 3));
+                Shapes.Ring(c, rad * 0.82f, rad, 0, 360, Art.Rgba(colour.R, colour.G, colour.B, colour.A / 3));
                 break;
             }
             case "mission_banner":
-                Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + 10, r.Width, r.Height), 0.6f, 16, Art.Rgba(0, 0, 0, 70));
-                Raylib.DrawRectangleRounded(r, 0.6f, 16, colour);
-                Raylib.DrawRectangleRounded(new Rectangle(r.X + 16, r.Y + 8, r.Width - 32, r.Height * 0.36f), 0.8f, 16, Art.Rgba(255, 255, 255, 80));
-                Raylib.DrawRectangleRoundedLinesEx(r, 0.6f, 16, 4, Art.Rgba(255, 255, 255, 140));
+                Shapes.Rounded(new Rectangle(r.X, r.Y + 10, r.Width, r.Height), 0.6f, Art.Rgba(0, 0, 0, 70));
+                Shapes.Rounded(r, 0.6f, colour);
+                Shapes.Rounded(new Rectangle(r.X + 16, r.Y + 8, r.Width - 32, r.Height * 0.36f), 0.8f, Art.Rgba(255, 255, 255, 80));
+                Shapes.RoundedLines(r, 0.6f, 16, Art.Rgba(255, 255, 255, 140));
                 break;
             case "chart_days":
                 Backdrop(r, colour);
@@ -58,8 +58,8 @@ static class PlayerArt
 
     static void Backdrop(Rectangle r, RColor colour)
     {
-        Raylib.DrawRectangleRounded(r, 0.12f, 12, colour);
-        Raylib.DrawRectangleRoundedLinesEx(r, 0.12f, 12, 3, Art.Rgba(255, 255, 255, 40));
+        Shapes.Rounded(r, 0.12f, colour);
+        Shapes.RoundedLines(r, 0.12f, 12, Art.Rgba(255, 255, 255, 40));
     }
 
     // One column a day: a soft blue pill for the levels played, the won part of it in gold.
@@ -70,7 +70,7 @@ static class PlayerArt
         float text = r.Height * 0.1f;
         var inner = new Rectangle(r.X + r.Width * 0.03f, r.Y + r.Height * 0.12f, r.Width * 0.94f, r.Height * 0.68f);
         float top = MathF.Max(1, d.first.Concat(d.second).DefaultIfEmpty(0).Max());
-        Raylib.DrawLineEx(new Vector2(inner.X, inner.Y + inner.Height), new Vector2(inner.X + inner.Width, inner.Y + inner.Height), 2, Art.Rgba(255, 255, 255, 60));
+        Shapes.Line(new Vector2(inner.X, inner.Y + inner.Height), new Vector2(inner.X + inner.Width, inner.Y + inner.Height), 2, Art.Rgba(255, 255, 255, 60));
         float slot = inner.Width / n;
         float w = slot * 0.66f;
         for (int i = 0; i < n; i++)
@@ -79,18 +79,18 @@ static class PlayerArt
             float played = d.first[i], won = i < d.second.Length ? Math.Min(d.second[i], played) : 0;
             if (played <= 0)
             {
-                Raylib.DrawCircleV(new Vector2(x + w / 2, inner.Y + inner.Height - 3), 2.5f, Art.Rgba(255, 255, 255, 50));
+                Shapes.Circle(new Vector2(x + w / 2, inner.Y + inner.Height - 3), 2.5f, Art.Rgba(255, 255, 255, 50));
                 continue;
             }
             float h = MathF.Max(w, inner.Height * played / top);
             var bar = new Rectangle(x, inner.Y + inner.Height - h, w, h);
-            Raylib.DrawRectangleRounded(bar, 1f, 8, Art.Rgba(120, 190, 255, 230));
+            Shapes.Rounded(bar, 1f, Art.Rgba(120, 190, 255, 230));
             if (won > 0)
             {
                 float hw = MathF.Max(w, inner.Height * won / top);
-                Raylib.DrawRectangleRounded(new Rectangle(x, inner.Y + inner.Height - hw, w, hw), 1f, 8, Art.Rgba(255, 205, 80));
+                Shapes.Rounded(new Rectangle(x, inner.Y + inner.Height - hw, w, hw), 1f, Art.Rgba(255, 205, 80));
             }
-            Raylib.DrawRectangleRounded(new Rectangle(x + w * 0.22f, bar.Y + w * 0.2f, w * 0.22f, MathF.Max(2, h - w * 0.4f)), 1f, 6, Art.Rgba(255, 255, 255, 70));
+            Shapes.Rounded(new Rectangle(x + w * 0.22f, bar.Y + w * 0.2f, w * 0.22f, MathF.Max(2, h - w * 0.4f)), 1f, Art.Rgba(255, 255, 255, 70));
         }
         art.Text(((int)top).ToString(CultureInfo.InvariantCulture), new Vector2(inner.X + 4, r.Y + r.Height * 0.07f), text, Art.Rgba(200, 210, 255), 1);
         float foot = r.Y + r.Height * 0.9f;
@@ -101,9 +101,9 @@ static class PlayerArt
 
     static void Key(Art art, Vector2 c, float text, RColor a, string aText, RColor b, string bText)
     {
-        Raylib.DrawCircleV(c + new Vector2(-text * 4.2f, 0), text * 0.4f, a);
+        Shapes.Circle(c + new Vector2(-text * 4.2f, 0), text * 0.4f, a);
         art.Text(aText, c + new Vector2(-text * 3.6f, 0), text, Art.Rgba(200, 210, 255), 1);
-        Raylib.DrawCircleV(c + new Vector2(text * 1.2f, 0), text * 0.4f, b);
+        Shapes.Circle(c + new Vector2(text * 1.2f, 0), text * 0.4f, b);
         art.Text(bText, c + new Vector2(text * 1.8f, 0), text, Art.Rgba(200, 210, 255), 1);
     }
 
@@ -121,10 +121,10 @@ static class PlayerArt
         {
             float y = At(0, d.mark).Y;
             for (float x = inner.X; x < inner.X + inner.Width; x += 24)
-                Raylib.DrawLineEx(new Vector2(x, y), new Vector2(MathF.Min(x + 12, inner.X + inner.Width), y), 2, Art.Rgba(255, 205, 80, 160));
+                Shapes.Line(new Vector2(x, y), new Vector2(MathF.Min(x + 12, inner.X + inner.Width), y), 2, Art.Rgba(255, 205, 80, 160));
             art.Text("best " + ((int)d.mark).ToString(CultureInfo.InvariantCulture), new Vector2(inner.X + inner.Width, y - text * 0.8f), text, Art.Rgba(255, 214, 90), 2);
         }
-        for (int i = 1; i < n; i++) Raylib.DrawLineEx(At(i - 1, d.first[i - 1]), At(i, d.first[i]), 3, Art.Rgba(255, 255, 255, 110));
+        for (int i = 1; i < n; i++) Shapes.Line(At(i - 1, d.first[i - 1]), At(i, d.first[i]), 3, Art.Rgba(255, 255, 255, 110));
         float rad = MathF.Max(5, MathF.Min(r.Height * 0.07f, inner.Width / n * 0.4f));
         for (int i = 0; i < n; i++)
             art.Round("balloon", At(i, d.first[i]), rad, new Platform.Color(1f, 0.47f, 0.59f, 0.95f));

@@ -11,6 +11,12 @@ public static class Program
         try
         {
             options = HostOptions.Parse(args);
+            if (options.Help)
+            {
+                Console.Out.Write(HostOptions.HelpText());
+                return 0;
+            }
+            CheckScene(options);
             if (options.InputFile != null)
             {
                 if (!File.Exists(options.InputFile)) throw new HostOptions.UsageError($"input file \"{options.InputFile}\" not found.");
@@ -20,12 +26,22 @@ public static class Program
         catch (HostOptions.UsageError e) { Console.Error.WriteLine(e.Message); return 2; }
         catch (InputScript.FormatError e) { Console.Error.WriteLine(e.Message); return 2; }
 
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayCheck.Problem() is { } problem)
         {
-            Console.Error.WriteLine("No display: set DISPLAY (or run under xvfb-run) to open the game window.");
+            Console.Error.WriteLine(problem);
             return 1;
         }
         return new DesktopHost(options, script).Run();
+    }
+
+    /// <summary>A wrong scene name is the caller's mistake: say so before any window opens.</summary>
+    public static void CheckScene(HostOptions options)
+    {
+        if (options.Scene == null) return;
+        var scenes = new SceneRegistry();
+        GameLocator.Find().Register(scenes);
+        if (!scenes.Contains(options.Scene))
+            throw new HostOptions.UsageError(
+                $"Unknown scene \"{options.Scene}\". Known scenes: {string.Join(", ", scenes.Names.Order(StringComparer.Ordinal))}.");
     }
 }

@@ -10,11 +10,16 @@ public sealed class WorldRenderer
 {
     readonly Art _art;
     readonly List<(int order, float z, int seq, object c)> _items = new();
+    int _particleStride = 1;
+    int _cachedCount;
 
     public WorldRenderer(Art art) { _art = art; }
 
-    public void Draw(SceneRuntime rt, Platform.Camera cam)
+    /// <summary>Gathers what the scene shows, in drawing order; call once a frame before drawing.</summary>
+    public void Collect(SceneRuntime rt)
     {
+        // "Reduce motion" halves the effects: every other particle is left out.
+        _particleStride = PlayerSettings.On(rt.Prefs, PlayerSettings.ReduceMotion) ? 2 : 1;
         _items.Clear();
         int seq = 0;
         foreach (var o in rt.Objects)
@@ -32,10 +37,40 @@ public sealed class WorldRenderer
         // Particles of one kind are drawn together, in one pass over their buffer.
         foreach (var buffer in rt.Particles.Buffers)
             if (buffer.Count > 0) _items.Add((buffer.SortingOrder, 0f, seq++, buffer));
-        _items.Sort((a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.z != b.z ? b.z.CompareTo(a.z) : a.seq.CompareTo(b.seq));
+        _items.Sort(DrawOrder);
+    }
+
+    /// <summary>
+    /// The leading sprites that never change their look (sky, field with its grid) go into a picture at the
+    /// window's size, made again only when they move or the window changes. Call outside the frame's drawing.
+    /// </summary>
+    public void CacheBackground(Platform.Camera cam, BackgroundCache cache, float scale)
+    {
+        cache.Begin();
+        _cachedCount = 0;
         float ppu = cam.PixelsPerUnit;
         foreach (var (_, _, _, c) in _items)
         {
+            if (c is not SpriteRenderer sr || !BackgroundCache.Holds(sr.sprite!.kind)) break;
+            cache.Add(sr.sprite.kind, Bounds(sr, cam, ppu), sr.color);
+            _cachedCount++;
+        }
+        if (_cachedCount == 0 || cache.Matches(scale)) return;
+        cache.Render(scale, () =>
+        {
+            for (int i = 0; i < _cachedCount; i++) Sprite((SpriteRenderer)_items[i].c, cam, ppu);
+        });
+    }
+
+    /// <summary>Draws the gathered items; with a cache, its picture stands in for the leading ones.</summary>
+    public void Draw(Platform.Camera cam, BackgroundCache? cache)
+    {
+        float ppu = cam.PixelsPerUnit;
+        int first = 0;
+        if (cache != null && _cachedCount > 0) { cache.Draw(); first = _cachedCount; }
+        for (int i = first; i < _items.Count; i++)
+        {
+            var c = _items[i].c;
             switch (c)
             {
                 case SpriteRenderer sr: Sprite(sr, cam, ppu); break;
@@ -45,11 +80,27 @@ public sealed class WorldRenderer
         }
     }
 
+    static Rectangle Bounds(SpriteRenderer sr, Platform.Camera cam, float ppu)
+    {
+        var c = ToPixels(cam, sr.transform.position);
+        var scale = sr.transform.lossyScale;
+        var size = sr.sprite!.size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * ppu;
+        return new Rectangle(c.X - size.X / 2, c.Y - size.Y / 2, size.X, size.Y);
+    }
+
+    static readonly Comparison<(int order, float z, int seq, object c)> DrawOrder = (a, b) =>
+        a.order != b.order ? a.order.CompareTo(b.order) : a.z != b.z ? b.z.CompareTo(a.z) : a.seq.CompareTo(b.seq);
+
     static Vector2 ToPixels(Platform.Camera cam, Vector3 world)
     {
         var s = cam.WorldToScreenPoint(world);
         return new Vector2(s.X, cam.pixelHeight - s.Y);
     }
+
+    static readonly HashSet<string> OwnKinds = new(StringComparer.Ordinal) { "sky", "field", "veil", "wall", "line", "rect" };
+
+    /// <summary>Whether a world sprite or particle of this kind has a drawing (the rest show the missing-art mark).</summary>
+    public static bool Draws(string kind) => OwnKinds.Contains(kind) || Art.DrawsRound(kind);
 
     void Sprite(SpriteRenderer sr, Platform.Camera cam, float ppu)
     {
@@ -66,7 +117,7 @@ public sealed class WorldRenderer
                 for (int i = 0; i < 26; i++)
                 {
                     float x = (i * 397 % 1080), y = (i * 733 % 1920);
-                    Raylib.DrawCircleV(new Vector2(x, y), 3 + i % 4, Art.Rgba(255, 255, 255, 40));
+                    Shapes.Circle(new Vector2(x, y), 3 + i % 4, Art.Rgba(255, 255, 255, 40));
                 }
                 break;
             case "field":
@@ -74,9 +125,9 @@ public sealed class WorldRenderer
                 var r = new Rectangle(c.X - size.X / 2, c.Y - size.Y / 2, size.X, size.Y);
                 Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, Art.Rgba(200, 232, 255), Art.Rgba(236, 222, 255));
                 for (float gx = r.X + 60; gx < r.X + r.Width; gx += 120)
-                    Raylib.DrawLineEx(new Vector2(gx, r.Y), new Vector2(gx, r.Y + r.Height), 2, Art.Rgba(255, 255, 255, 70));
+                    Shapes.Line(new Vector2(gx, r.Y), new Vector2(gx, r.Y + r.Height), 2, Art.Rgba(255, 255, 255, 70));
                 for (float gy = r.Y + 60; gy < r.Y + r.Height; gy += 120)
-                    Raylib.DrawLineEx(new Vector2(r.X, gy), new Vector2(r.X + r.Width, gy), 2, Art.Rgba(255, 255, 255, 70));
+                    Shapes.Line(new Vector2(r.X, gy), new Vector2(r.X + r.Width, gy), 2, Art.Rgba(255, 255, 255, 70));
                 break;
             }
             case "veil":
@@ -99,6 +150,7 @@ public sealed class WorldRenderer
             }
             default:
                 _art.Round(kind, c, MathF.Max(size.X, size.Y) / 2, sr.color);
+                ColourBlindMarks.Draw(kind, sr.Object.tag, c, MathF.Max(size.X, size.Y) / 2);
                 break;
         }
     }
@@ -114,10 +166,15 @@ public sealed class WorldRenderer
 
     void Particles(ParticleBuffer p, Platform.Camera cam, float ppu)
     {
-        foreach (ref readonly var q in p.Particles)
+        var all = p.Particles;
+        bool quads = _art.Atlas.HasLook(p.Kind);
+        for (int i = 0; i < all.Length; i += _particleStride)
         {
+            ref readonly var q = ref all[i];
             var c = ToPixels(cam, new Vector3(q.Position, 0));
-            _art.Round(p.Kind, c, MathF.Max(q.Size * ppu, 1.5f), q.Colour);
+            float r = MathF.Max(q.Size * ppu, 1.5f);
+            if (quads) _art.Atlas.Draw(p.Kind, c, r, Art.C(p.ColourOf(q)));
+            else _art.Round(p.Kind, c, r, p.ColourOf(q));
         }
     }
 }

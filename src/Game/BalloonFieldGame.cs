@@ -19,6 +19,7 @@ public sealed class BalloonFieldGame : IGame
         scenes.Register(SceneNames.Menu, MainMenuScene.Build);
         TutorialScenes.Register(scenes);
         scenes.Register(EditorScene.Name, EditorScene.Build);
+        scenes.Register(MyLevelsScene.Name, MyLevelsScene.Build);
     }
 
     public void Reset(SceneRuntime runtime)
@@ -32,9 +33,33 @@ public sealed class BalloonFieldGame : IGame
         CampainManager.instance = null;
         EditorManager.instance = null;
         PIPES_DATA.Setup(runtime.Data, runtime.Resources, runtime.Log);
+        if (runtime.Ads is HouseAdService house) house.Card = AdsManager.HouseCard;
         TopListBook.Reset();
         Profiles.Setup(runtime);
+        EditorManager.ForgetKept();
+        LevelSandbox.Reset();
+        PlayerLevel.Reset();
+        ReplayBook.Reset();
+        ReplayBook.Attach(runtime);
+        runtime.SceneBuilding += name =>
+        {
+            ReplayBook.SceneBuilding(runtime, name);
+            PlayerLevel.SceneBuilding(runtime, name);
+        };
+        runtime.FileOpened += path => OpenFile(runtime, path);
     }
 
     public string StartScene(SceneRuntime runtime) => SplashScene.Name;
+
+    /// <summary>A level file plays, a replay file plays back; anything else is said and changes nothing.</summary>
+    static void OpenFile(SceneRuntime rt, string path)
+    {
+        if (path.EndsWith(Replay.Extension, StringComparison.OrdinalIgnoreCase)) { ReplayBook.WatchFile(rt, path); return; }
+        // The level's way out returns to the menu it was dropped on; from a level or the start, the main menu.
+        var here = rt.SceneName;
+        var back = here is SceneNames.MainMenu or SceneNames.Scenes or SceneNames.CampainScene or EditorScene.Name or MyLevelsScene.Name
+            ? here : SceneNames.MainMenu;
+        var message = PlayerLevel.PlayFile(rt, path, back, back == EditorScene.Name ? "Back to editor" : back == SceneNames.MainMenu ? "Main menu" : "Back");
+        if (message != null) NoticeScript.Show(rt, message);
+    }
 }

@@ -8,6 +8,9 @@ public class EditorWindowTests
     public void The_editor_draws_a_wall_and_a_pipe_takes_typing_into_a_field_and_saves_the_level()
     {
         using var run = new WindowRun();
+        // One blank level to draw on.
+        var blank = new Game.SceneData { levels = new() { new Game.SaveFile { bubble_speed = 0.5f, bubble_count = 1, percent_to_win = 50 } } };
+        File.WriteAllText(Path.Combine(run.Dir, "Campain_3_data.xml"), Game.RecordXml.ToText(blank));
         // A wall from (200, 300) to (500, 900) (the second press drags away: it counts where it began), a pipe,
         // then "12" typed over the first strikers field, and the level saved.
         var input = run.WriteInput("5 down 200 300\n7 up 200 300\n9 down 500 900\n11 up 540 960\n"

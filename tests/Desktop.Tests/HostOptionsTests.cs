@@ -20,3 +20,39 @@ public class HostOptionsTests
         Assert.Contains("--editor", e.Message);
     }
 }
+
+public class HelpAndSceneTests
+{
+    [Fact]
+    public void Help_goes_to_stdout_with_exit_code_zero_and_explains_every_option()
+    {
+        using var run = new WindowRun();
+        run.Run(false, "--help");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal("", run.Errors);
+        foreach (var o in HostOptions.Options)
+        {
+            var line = run.Out.Split('\n').FirstOrDefault(l => l.TrimStart().StartsWith(o.Name + " ") || l.Trim() == o.Name);
+            Assert.True(line != null && line.Contains(o.Help), $"--help has no line for {o.Name}:\n{run.Out}");
+        }
+    }
+
+    [Theory]
+    [InlineData("--scene", "Nowhere")]
+    [InlineData("--data-dir", "d", "--scene", "mainmenu")]
+    public void An_unknown_scene_is_an_error_that_names_the_known_scenes_before_any_display_is_needed(params string[] args)
+    {
+        using var run = new WindowRun();
+        run.Run(false, args);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("Unknown scene", run.Errors);
+        foreach (var scene in new[] { "MainMenu", "CampainScene", "MainGame", "Tutorial_level_bonus" }) Assert.Contains(scene, run.Errors);
+    }
+
+    [Fact]
+    public void A_known_scene_passes_the_check()
+    {
+        Program.CheckScene(HostOptions.Parse(new[] { "--scene", "Scenes" }));
+        Assert.True(HostOptions.Parse(new[] { "-h" }).Help);
+    }
+}

@@ -10,6 +10,11 @@ public sealed class WindowRun : IDisposable
     public string Shot => Path.Combine(Dir, "shot.png");
     public int ExitCode { get; private set; }
     public string Output { get; private set; } = "";
+    public string Out { get; private set; } = "";
+    public string Errors { get; private set; } = "";
+
+    /// <summary>Environment variables set (or, when null, removed) for the program's run.</summary>
+    public readonly Dictionary<string, string?> Environment = new();
 
     public WindowRun() { Directory.CreateDirectory(Dir); }
 
@@ -28,7 +33,7 @@ public sealed class WindowRun : IDisposable
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "BalloonField.dll");
         var screen = display
-            ? ScreenFinder.Find(Environment.GetEnvironmentVariable("PATH"), Environment.GetEnvironmentVariable("DISPLAY"))
+            ? ScreenFinder.Find(System.Environment.GetEnvironmentVariable("PATH"), System.Environment.GetEnvironmentVariable("DISPLAY"))
             : Screen.None;
         if (display && screen == Screen.None) Assert.Skip(NoScreenReason);
         var psi = screen == Screen.Virtual
@@ -37,12 +42,16 @@ public sealed class WindowRun : IDisposable
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
         if (!display) { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
+        foreach (var (name, value) in Environment)
+            if (value == null) psi.Environment.Remove(name); else psi.Environment[name] = value;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(180_000)) { p.Kill(true); throw new TimeoutException("the window run did not finish"); }
         ExitCode = p.ExitCode;
-        Output = stdout.Result + stderr.Result;
+        Out = stdout.Result;
+        Errors = stderr.Result;
+        Output = Out + Errors;
         return this;
     }
 

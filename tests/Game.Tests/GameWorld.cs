@@ -47,6 +47,28 @@ public sealed class GameWorld : IDisposable
         Host.Step();
     }
 
+    /// <summary>An object by its path of names, such as "PausePanel/Panel/Resume".</summary>
+    public SceneObject Find(string path)
+    {
+        var names = path.Split('/');
+        var o = Rt.Objects.FirstOrDefault(x => !x.Removed && x.name == names[0]) ?? throw new InvalidOperationException($"no {names[0]}");
+        foreach (var n in names.Skip(1)) o = o.FindChild(n) ?? throw new InvalidOperationException($"no {n} under {o.name}");
+        return o;
+    }
+
+    /// <summary>A press and release at the middle of an interface control, one frame each.</summary>
+    public void Click(string path)
+    {
+        var (min, max) = Find(path).GetComponent<RectBox>()!.ScreenRect(Rt.mainCamera!);
+        var c = (min + max) / 2;
+        Host.PointerDown(c.X, c.Y);
+        Host.Step();
+        Host.PointerUp(c.X, c.Y);
+        Host.Step();
+    }
+
+    public bool Shown(string path) => Find(path).ActiveInHierarchy;
+
     public void Dispose()
     {
         try { Directory.Delete(Dir, true); } catch (IOException) { }

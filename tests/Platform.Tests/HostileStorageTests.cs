@@ -130,4 +130,29 @@ public class HostileStorageTests
         again.Dispose();
         Assert.Contains("the last entry\nnext run\n", File.ReadAllText(file, Encoding.UTF8));
     }
+
+    [Theory]
+    [InlineData("pipe", null)]
+    [InlineData("folder", null)]
+    [InlineData("9 MB", null)]
+    [InlineData("missing", null)]
+    [InlineData("text with a byte-order mark", "<SceneData />")]
+    public void A_data_file_is_read_only_when_it_is_a_regular_file_of_sensible_size(string kind, string? text)
+    {
+        var data = new DataDirectory(NewDir());
+        var path = data.path + "Campain_3_data.xml";
+        switch (kind)
+        {
+            case "pipe": MakeFifo(path); break;
+            case "folder": Directory.CreateDirectory(path); break;
+            case "9 MB": File.WriteAllBytes(path, new byte[9 << 20]); break;
+            case "text with a byte-order mark": File.WriteAllText(path, "<SceneData />", new UTF8Encoding(true)); break;
+        }
+
+        var read = Task.Run(() => data.ReadAllText(path));
+        Assert.True(Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(20))).Result == read, "the read hung");
+
+        if (text == null) Assert.IsAssignableFrom<IOException>(read.Exception?.InnerException);
+        else Assert.Equal(text, read.Result);
+    }
 }

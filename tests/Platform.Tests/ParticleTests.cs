@@ -32,14 +32,38 @@ public class ParticleTests
         Assert.Single(w.Rt.Particles.Buffers);
         Assert.Equal(240, w.Rt.Particles.Buffers[0].Count);
 
-        var start = w.Rt.Particles.Buffers[0].Particles[0].Position;
+        var start = w.Rt.Particles.Buffers[0].Particles[0];
         w.Host.Step();
-        Assert.NotEqual(start, w.Rt.Particles.Buffers[0].Particles[0].Position);
+        var moved = w.Rt.Particles.Buffers[0].Particles[0];
+        var expected = start.Position + start.Velocity / 60f;
+        Assert.Equal(expected.X, moved.Position.X, 4);
+        Assert.Equal(expected.Y, moved.Position.Y, 4);
         // Lives are drawn from 0.6 to 1.1 × the lifetime: all gone after 0.55 s, none before 0.3 s.
         w.Host.Step(17);
         Assert.Equal(240, w.Rt.Particles.Count);
         w.Host.Step(18);
         Assert.Equal(0, w.Rt.Particles.Count);
+    }
+
+    [Fact]
+    public void Particles_of_two_looks_keep_their_own_colours_and_falls()
+    {
+        var falling = Spark with { kind = "bubble", startColor = Color.Black, gravity = 6f };
+        using var w = new TestWorld(_ => { });
+        w.Host.Step();
+        w.Rt.Particles.Burst(Spark, Vector3.Zero, 3, 0f);
+        w.Rt.Particles.Burst(falling, Vector3.Zero, 3, 0f);
+        w.Rt.Particles.Burst(Spark with { }, Vector3.Zero, 3, 0f);   // an equal look joins the first buffer
+        Assert.Equal([6, 3], w.Rt.Particles.Buffers.Select(b => b.Count));
+        var before = w.Rt.Particles.Buffers.Select(b => b.Particles.ToArray()).ToArray();
+        w.Host.Step();
+        var plain = w.Rt.Particles.Buffers[0];
+        var fell = w.Rt.Particles.Buffers[1];
+        Assert.Equal(before[0][0].Velocity, plain.Particles[0].Velocity);
+        Assert.Equal(before[1][0].Velocity.Y - 6f / 60f, fell.Particles[0].Velocity.Y, 4);
+        // Black fading out stays black; white fading out is still nearly white a frame into a life of 0.3 s or more.
+        Assert.Equal(0f, fell.ColourOf(fell.Particles[0]).r);
+        Assert.InRange(plain.ColourOf(plain.Particles[0]).r, 0.9f, 1f);
     }
 
     [Fact]
@@ -71,6 +95,18 @@ public class ParticleTests
         w.Rt.Particles.density = density;
         w.Rt.Particles.Burst(Spark, Vector3.Zero, asked, 0.1f);
         Assert.Equal(made, w.Rt.Particles.Count);
+    }
+
+    [Fact]
+    public void Bursts_leave_the_game_random_sequence_alone()
+    {
+        float[] Draws(int burst)
+        {
+            using var w = new TestWorld(_ => { });
+            w.Rt.Particles.Burst(Spark, Vector3.Zero, burst, 0.1f);
+            return Enumerable.Range(0, 5).Select(_ => w.Rt.Random.Value()).ToArray();
+        }
+        Assert.Equal(Draws(0), Draws(50));
     }
 
     [Fact]

@@ -20,6 +20,9 @@ public sealed class ScaleLines : IRatioGroup
     public IEnumerable<RatioLine> Run(RatioOptions options)
     {
         int rounds = options.Scaled(6), frames = 120;
+        using (var warm = new BusyLevel()) warm.WarmUp();
+        Measure(100, frames);
+        Measure(500, frames);
         var times = Alternation.Rounds(rounds, () => Measure(100, frames), () => Measure(500, frames));
         double small = Alternation.Median(times[0]), large = Alternation.Median(times[1]);
         yield return new RatioLine("scale-500-ms", large / 1000, Goal.Max(2));
@@ -41,7 +44,7 @@ public sealed class ScaleLines : IRatioGroup
         return Alternation.Median(t);
     }
 
-    sealed class LargeField : IDisposable
+    public sealed class LargeField : IDisposable
     {
         readonly string _dir = Path.Combine(Path.GetTempPath(), "bf-bench-" + Guid.NewGuid().ToString("N"));
         public HeadlessHost Host { get; }

@@ -36,8 +36,10 @@ public static class CampainScene
         var footer = Ui.At(rt, front, "Footer", 540, ViewBottom / 2);
         Ui.Picture(footer, 1080, ViewBottom, "bar_bottom", MenuUi.SolidBar, takesPresses: true);
         manager.Progress_text = Ui.Text(rt, footer, "", 0, 18, 44, Ui.Ink);
-        Ui.Text(rt, footer, num == 3 ? "Win every open level: 24 h later two more open free" : "Drag or use the mouse wheel to scroll",
+        var hint = Ui.Text(rt, footer, num == 3 ? "Win every open level: 24 h later two more open free" : "Drag or use the mouse wheel to scroll",
                 0, -38, 28, MenuUi.Muted, bold: false);
+        // A press on a locked level says here why it is locked.
+        hint.Object.AddComponent(new NoteScript { label = hint });
 
         int rows = (count + Columns - 1) / Columns;
         var scroller = rt.CreateObject("Scroll").AddComponent(new ScrollViewScript
@@ -91,6 +93,7 @@ public static class CampainScene
         var button = o.AddComponent(new Button());
         var script = o.AddComponent(new LevelButtonScript { level_num = i, face = face });
         button.onClick.Add(script.chose_level);
+        button.onRefused.Add(script.say_why_locked);
         script.level_text = Ui.Text(rt, o, LevelButtonScript.Label(i), 0, 0, 40);
         if (withLock)
         {

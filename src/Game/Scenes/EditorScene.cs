@@ -44,12 +44,15 @@ public static class EditorScene
         });
         MenuUi.BackButton(rt, bar, () => rt.LoadScene(MainMenuScene.Name));
 
-        // The level list: ten rows of ten, numbered by the manager when it starts.
-        var box = Ui.At(rt, canvas, "LoadBox", 60, 1768);
-        box.AddComponent(new LevelGridScript { columns = 10, cell = new Vector2(106, 50) });
+        // The level list: pages of twenty large entries, numbered by the manager when it starts.
+        var box = Ui.At(rt, canvas, "LoadBox", 116, 1752);
+        var grid = box.AddComponent(new LevelGridScript { columns = 5, cell = new Vector2(212, 96), page_size = 20 });
         for (int i = 0; i < 100; i++)
             manager.LevelButton_prefab.Instantiate(rt, Vector3.Zero).transform.SetParent(box.transform, true);
-        box.GetComponent<LevelGridScript>()!.Arrange();
+        grid.page_text = Ui.Text(rt, Ui.At(rt, canvas, "PageText", 250, 1346), "", 0, 0, 34, MenuUi.Muted, bold: false);
+        Ui.Btn(rt, Ui.At(rt, canvas, "PagePrevious", 80, 1346), "Button", 0, 0, 120, 70, "<", Ui.ButtonBlue, grid.previous_page, 44);
+        Ui.Btn(rt, Ui.At(rt, canvas, "PageNext", 420, 1346), "Button", 0, 0, 120, 70, ">", Ui.ButtonBlue, grid.next_page, 44);
+        grid.Arrange();
         manager.LoadBox = box;
 
         manager._level_num = Ui.Text(rt, Ui.At(rt, canvas, "LevelNum", 30, 1262), "", 0, 0, 52, Ui.Gold, TextAlign.Left);
@@ -67,12 +70,24 @@ public static class EditorScene
         }
 
         var field = manager.field;
-        Ui.Btn(rt, Ui.At(rt, canvas, "Pipe", 905, 280), "Button", 0, 0, 300, 100, "ADD PIPE", MenuUi.Purple, field.add_pipe, 40);
+        Ui.Btn(rt, Ui.At(rt, canvas, "Pipe", 905, 280), "Button", 0, 0, 300, 90, "ADD PIPE", MenuUi.Purple, field.add_pipe, 40);
+        Ui.Btn(rt, Ui.At(rt, canvas, "Play", 830, 175), "Button", 0, 0, 145, 90, "PLAY", Ui.ButtonGreen, manager.play_level, 36);
+        Ui.Btn(rt, Ui.At(rt, canvas, "Check", 980, 175), "Button", 0, 0, 145, 90, "CHECK", Color.Bytes(255, 196, 60), manager.check_level, 34);
         var bottom = Ui.At(rt, canvas, "Buttons", 540, 62);
-        Ui.Btn(rt, bottom, "Save", -405, 0, 250, 100, "SAVE", Ui.ButtonGreen, manager.change_campain3, 40);
-        Ui.Btn(rt, bottom, "Reload", -135, 0, 250, 100, "RELOAD", Ui.ButtonBlue, manager.get_list_of_events_campain_3, 40);
-        Ui.Btn(rt, bottom, "Clear", 135, 0, 250, 100, "CLEAR", Color.Bytes(255, 160, 60), field.clear_all, 40);
-        Ui.Btn(rt, bottom, "Generate", 405, 0, 250, 100, "CAMPAIGN 2", Ui.ButtonColour, manager.generate_campain2, 34);
+        (string name, string caption, Color colour, Action click)[] row =
+        {
+            ("Save", "SAVE", Ui.ButtonGreen, manager.change_campain3), ("Reload", "RELOAD", Ui.ButtonBlue, manager.get_list_of_events_campain_3),
+            ("Undo", "UNDO", Ui.ButtonBlue, manager.undo), ("Clear", "CLEAR", Color.Bytes(255, 160, 60), field.clear_all),
+            ("Export", "EXPORT", MenuUi.Purple, manager.export_level), ("Generate", "CAMP. 2", Ui.ButtonColour, manager.generate_campain2),
+        };
+        for (int i = 0; i < row.Length; i++)
+            Ui.Btn(rt, bottom, row[i].name, -450 + i * 180, 0, 170, 100, row[i].caption, row[i].colour, row[i].click, 32);
+
+        // Where EXPORT writes; left empty it is the data folder's levels/.
+        var folder = Ui.At(rt, canvas, "ExportFolder", 885, 1346);
+        Ui.Picture(folder, 330, 64, "input_field", Color.Bytes(245, 247, 255), takesPresses: true);
+        manager.export_folder = folder.AddComponent(new TextInputField { characterLimit = 240, fontSize = 26 });
+        Ui.Text(rt, Ui.At(rt, canvas, "ExportLabel", 700, 1346), "Export to:", 0, 0, 30, MenuUi.Muted, TextAlign.Right, bold: false);
 
         rt.CreateObject("BackKey").AddComponent(new BackKeyScript { back = () => rt.LoadScene(MainMenuScene.Name) });
     }
@@ -122,9 +137,9 @@ public static class EditorScene
         float unit = 1f / (r.mainCamera ?? new Camera()).PixelsPerUnit;
         o.transform.localScale = new Vector3(unit, unit, 1);
         var entry = o.AddComponent<LoadButton>();
-        Ui.Picture(o, 100, 44, "button", Ui.ButtonBlue, takesPresses: true);
+        Ui.Picture(o, 200, 84, "button", Ui.ButtonBlue, takesPresses: true);
         o.AddComponent(new Button()).onClick.Add(entry.load_event);
-        Ui.Text(r, o, "", 0, 0, 24);
+        Ui.Text(r, o, "", 0, 0, 40);
         return o;
     });
 }

@@ -8,6 +8,9 @@ public static partial class LevelHud
     public static UIManager Wire(SceneRuntime rt, Parts p, FillerScript filler)
     {
         var canvas = p.Canvas;
+        // The panels have a layer of their own above the field's hints, labels and the tutorial's hand.
+        var panels = Ui.Canvas(rt, "CanvasPanels", 20);
+        p.Panels = panels;
         var uiObj = rt.CreateObject("UIManager");
         var ui = uiObj.AddComponent(new UIManager { balloons_left = p.BalloonsLeft, balloons_left_bar = p.GaugeBar, percent_filled_text = p.Percent });
         var bottom = canvas.FindChild("BottomBar")!;
@@ -28,46 +31,57 @@ public static partial class LevelHud
         Ui.Btn(rt, p.BonusPanel, "Close", 445, 110, 76, 76, "x", Ui.ButtonColour, () => ui.open_bonus_button(), 44);
         p.BonusPanel.SetActive(false);
 
-        var pausePanel = Ui.Modal(rt, canvas, "PausePanel", 760, 1100, "PAUSED");
+        var pausePanel = Ui.Modal(rt, panels, "PausePanel", 760, 1250, "PAUSED");
         var panel = pausePanel.FindChild("Panel")!;
-        Ui.Btn(rt, panel, "Resume", 0, 280, 560, 130, "Resume", Ui.ButtonGreen, () => { ui.UnPause(); pausePanel.SetActive(false); });
-        Ui.Btn(rt, panel, "Restart", 0, 120, 560, 130, "Restart", Ui.ButtonBlue, () => ui.RestartLevel());
-        Ui.Btn(rt, panel, "Levels", 0, -40, 560, 130, "Level list", Ui.ButtonBlue, () => ui.toLevelScene());
-        Ui.Btn(rt, panel, "Menu", 0, -200, 560, 130, "Main menu", Ui.ButtonBlue, () => ui.toMainMenuScene());
+        Ui.Btn(rt, panel, "Resume", 0, 340, 560, 130, "Resume", Ui.ButtonGreen, () => { ui.UnPause(); pausePanel.SetActive(false); });
+        Ui.Btn(rt, panel, "Restart", 0, 185, 560, 130, "Restart", Ui.ButtonBlue, () => ui.RestartLevel());
+        Ui.Btn(rt, panel, "Levels", 0, 30, 560, 130, "Level list", Ui.ButtonBlue, () => ui.toLevelScene());
+        Ui.Btn(rt, panel, "Menu", 0, -125, 560, 130, "Main menu", Ui.ButtonBlue, () => ui.toMainMenuScene());
         SceneObject? soundOn = null, soundOff = null;
-        soundOff = Ui.Btn(rt, panel, "SoundOff", 0, -380, 560, 130, "Sound: on", Ui.ButtonColour, () => { ui.soundOFF(); soundOff!.SetActive(false); soundOn!.SetActive(true); }).Object;
-        soundOn = Ui.Btn(rt, panel, "SoundOn", 0, -380, 560, 130, "Sound: off", Color.Bytes(120, 120, 150), () => { ui.soundON(); soundOn!.SetActive(false); soundOff.SetActive(true); }).Object;
+        soundOff = Ui.Btn(rt, panel, "SoundOff", 0, -280, 560, 130, "Sound: on", Ui.ButtonColour, () => { ui.soundOFF(); soundOff!.SetActive(false); soundOn!.SetActive(true); }).Object;
+        soundOn = Ui.Btn(rt, panel, "SoundOn", 0, -280, 560, 130, "Sound: off", Color.Bytes(120, 120, 150), () => { ui.soundON(); soundOn!.SetActive(false); soundOff.SetActive(true); }).Object;
         soundOn.SetActive(false);
+        var settings = SettingsPanel.Build(rt, panels, () => PIPES_DATA.global_player_data is not { volume_set: <= 0 },
+            on => { if (on) ui.soundON(); else ui.soundOFF(); soundOff.SetActive(on); soundOn.SetActive(!on); });
+        Ui.Btn(rt, panel, "Settings", 0, -435, 560, 130, "Settings", Ui.ButtonBlue, () => settings.SetActive(true));
 
         p.ShopButton = Ui.Btn(rt, bottom, "Shop", 90, -60, 150, 150, "", Color.Bytes(255, 196, 60), () => { ui.refresh_coins(); ui.bonus_shop?.SetActive(true); ui.Pause(); }, kind: "icon_coin").Object;
         p.BonusButton = Ui.Btn(rt, bottom, "Bonus", 255, -60, 150, 150, "", Color.Bytes(120, 200, 255), () => ui.open_bonus_button(), kind: "icon_bonus").Object;
         p.PauseButton = Ui.Btn(rt, bottom, "Pause", 420, -60, 150, 150, "", Color.Bytes(255, 255, 255), () => { ui.Pause(); pausePanel.SetActive(true); }, kind: "icon_pause").Object;
 
-        var bonusShop = Ui.Modal(rt, canvas, "BonusShop", 860, 1000, "BONUS SHOP");
+        var bonusShop = Ui.Modal(rt, panels, "BonusShop", 860, 1000, "BONUS SHOP");
         var shopPanel = bonusShop.FindChild("Panel")!;
-        Ui.Text(rt, shopPanel, "One charge: 40 coins", 0, 300, 42);
+        Ui.Text(rt, shopPanel, UIManager.ChargeOffer, 0, 300, 40);
         var coinsBonus = Ui.Text(rt, shopPanel, "0", 0, 210, 64, Ui.Gold);
         Ui.Btn(rt, shopPanel, "BuyFreeze", 0, 70, 620, 120, "Buy a freeze", Ui.ButtonBlue, () => ui.buy_freeze());
         Ui.Btn(rt, shopPanel, "BuyMagnet", 0, -80, 620, 120, "Buy a magnet", Ui.ButtonBlue, () => ui.buy_magnet());
         Ui.Btn(rt, shopPanel, "BuyTrap", 0, -230, 620, 120, "Buy a trap", Ui.ButtonBlue, () => ui.buy_trap());
         Ui.Btn(rt, shopPanel, "Close", 0, -390, 420, 110, "Back", Ui.ButtonGreen, () => { bonusShop.SetActive(false); ui.UnPause(); });
 
-        var localShop = Ui.Modal(rt, canvas, "CoinShop", 860, 820, "COINS");
+        var localShop = Ui.Modal(rt, panels, "CoinShop", 860, 820, "COINS");
         var localPanel = localShop.FindChild("Panel")!;
         Ui.Text(rt, localPanel, "Not enough coins", 0, 180, 48);
         var coinsLocal = Ui.Text(rt, localPanel, "0", 0, 60, 72, Ui.Gold);
         Ui.Btn(rt, localPanel, "Close", 0, -260, 420, 110, "Back", Ui.ButtonGreen, () => { localShop.SetActive(false); ui.UnPause(); });
 
-        var end = Ui.Modal(rt, canvas, "EndPanel", 860, 1000, "");
+        var end = Ui.Modal(rt, panels, "EndPanel", 860, 1000, "");
         var endPanel = end.FindChild("Panel")!;
         var title = Ui.Text(rt, endPanel, "WELL DONE", 0, 360, 96, Ui.Gold);
         var score = Ui.Text(rt, endPanel, "Points: 0", 0, 220, 60);
-        endPanel.AddComponent(new ShowPointsScript { label = score });
-        var next = Ui.Btn(rt, endPanel, "NextLevel", 0, 40, 620, 140, "Next level", Ui.ButtonGreen, () => ui.button_LoadNextLevel(), 56);
+        var endPoints = endPanel.AddComponent(new ShowPointsScript { label = score });
+        var nextConfirm = MenuUi.Confirm(rt, panels, "NextLevelConfirm", "", "Open it", Ui.ButtonGreen, () => ui.button_LoadNextLevel(), "Not now");
+        var next = Ui.Btn(rt, endPanel, "NextLevel", 0, 40, 620, 140, "Next level", Ui.ButtonGreen, () => ui.NextLevelPressed(), 56);
         Ui.Btn(rt, endPanel, "Restart", 0, -130, 620, 120, "Restart", Ui.ButtonBlue, () => ui.RestartLevel());
-        Ui.Btn(rt, endPanel, "Menu", 0, -290, 620, 120, "Main menu", Ui.ButtonBlue, () => ui.toMainMenuScene());
+        var menu = Ui.Btn(rt, endPanel, "Menu", 0, -290, 620, 120, "Main menu", Ui.ButtonBlue, () => ui.toMainMenuScene());
+        Ui.Btn(rt, endPanel, "Watch", 0, -425, 620, 100, "WATCH", MenuUi.Purple, () => ReplayBook.WatchLast(rt), 44);
+        // A player's level has no next level, and its way out leads back to where it was started.
+        if (PlayerLevel.level != null)
+        {
+            next.Object.GetComponentInChildren<TextLabel>()!.text = "Play again";
+            menu.Object.GetComponentInChildren<TextLabel>()!.text = PlayerLevel.back_caption;
+        }
 
-        var tutorial = Ui.Modal(rt, canvas, "TutorialPanel", 860, 800, "HOW TO PLAY");
+        var tutorial = Ui.Modal(rt, panels, "TutorialPanel", 860, 800, "HOW TO PLAY");
         Ui.Btn(rt, tutorial.FindChild("Panel")!, "Close", 0, -260, 420, 110, "Got it", Ui.ButtonGreen, () => ui.tutorialOff());
 
         ui.WinScreen_panel = end;
@@ -83,6 +97,13 @@ public static partial class LevelHud
         ui.bonus_shop = bonusShop;
         ui.coins_bonus_shop_text = coinsBonus;
         ui.coins_local_shop_text = coinsLocal;
+        ui.end_points = endPoints;
+        ui.next_level_confirm = nextConfirm;
+
+        uiObj.AddComponent(new LevelKeysScript
+        {
+            pause_panel = pausePanel, settings_panel = settings, next_level_confirm = nextConfirm,
+        });
 
         filler.points_pos = p.Gauge.transform;
         filler.bonus_pos = p.BonusButton.transform;

@@ -8,7 +8,7 @@ public static partial class LevelHud
 {
     public sealed class Parts
     {
-        public TextLabel Points = null!, Level = null!, Timer = null!;
+        public TextLabel Points = null!, Level = null!, LevelCaption = null!, Timer = null!;
         public Animator TimerAnimator = null!;
         public TextLabel BalloonsLeft = null!, Percent = null!;
         public ScrollBar GaugeBar = null!;
@@ -18,6 +18,8 @@ public static partial class LevelHud
         public TextLabel FreezeCharge = null!, MagnetCharge = null!, TrapCharge = null!;
         public Image[] Praise = null!;
         public SceneObject Canvas = null!;
+        /// <summary>The layer of the level's panels, over everything else in the level.</summary>
+        public SceneObject Panels = null!;
     }
 
     public static Parts Build(SceneRuntime rt, SceneObject canvas)
@@ -27,7 +29,7 @@ public static partial class LevelHud
         var top = Ui.At(rt, canvas, "TopBar", 540, 1813);
         Ui.Picture(top, 1080, 214, "bar_top", Color.Bytes(40, 52, 110, 235));
         p.Points = Ui.Text(rt, top, "Points: 0", -500, 10, 50, Ui.Ink, TextAlign.Left);
-        Ui.Text(rt, top, "LEVEL", 0, 50, 30, Color.Bytes(190, 200, 255));
+        p.LevelCaption = Ui.Text(rt, top, "LEVEL", 0, 50, 30, Color.Bytes(190, 200, 255));
         p.Level = Ui.Text(rt, top, "Level0", 0, -5, 60, Ui.Gold);
         p.Timer = Ui.Text(rt, top, "00:00", 500, 10, 50, Ui.Ink, TextAlign.Right);
         p.TimerAnimator = p.Timer.Object.AddComponent<Animator>();
@@ -55,7 +57,7 @@ public static partial class LevelHud
         p.Praise = new[] { "YES!", "WELL DONE!", "WOOOH!", "AMAZING!" }.Select(word =>
         {
             var o = Ui.At(rt, canvas, "Praise " + word, 540, 960);
-            var img = Ui.Picture(o, 900, 260, "praise:" + word, Color.Clear);
+            var img = Ui.Picture(o, 900, 260, ArtKinds.Praise(word), Color.Clear);
             return img;
         }).ToArray();
         return p;

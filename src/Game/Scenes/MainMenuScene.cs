@@ -80,8 +80,15 @@ public static partial class MainMenuScene
 
         panels = BuildPanels(rt, canvas, menu);
         players = BuildPlayerPanels(rt, canvas, menu, whoName);
+        var settings = SettingsPanel.Build(rt, canvas, () => PIPES_DATA.global_player_data is not { volume_set: <= 0 }, on =>
+        {
+            if (on) menu.soundON(); else menu.soundOFF();
+            menu.sound_off_btn.SetActive(on);
+            menu.sound_on_btn.SetActive(!on);
+        });
+        Ui.Btn(rt, bar, "Settings", -318, 0, 124, 104, "", Color.Bytes(255, 255, 255), () => settings.SetActive(true), kind: "icon_settings");
         var back = rt.CreateObject("BackKey").AddComponent(new BackKeyScript { back = () => panels.Quit.SetActive(true) });
-        back.panels.AddRange(new[] { panels.Shop, panels.Stats, players.Missions, players.Players, players.Rename, players.Delete, panels.Reset, panels.Roll, panels.Quit });
+        back.panels.AddRange(new[] { panels.Shop, panels.Stats, players.Missions, players.Players, players.Rename, players.Delete, panels.Reset, panels.Roll, settings, panels.Quit });
     }
 
     /// <summary>One of the two sound buttons: it calls the menu, then shows the other one in its place.</summary>

@@ -33,9 +33,11 @@ public static class MenuUi
         for (int i = 0; i < balloons; i++)
         {
             var b = rt.CreateObject("Balloon", decor.transform);
-            // Spread by fixed steps so the decoration never draws from the game's random source.
-            b.transform.localPosition = new Vector3(-2.2f + (i * 2.9f) % 4.4f, -5.5f + (i * 1.57f) % 11f, 1);
-            float s = 0.35f + 0.12f * (i % 3);
+            // Spread by fixed steps so the decoration never draws from the game's random source. They keep to the
+            // screen's edges, clear of the titles and lines written on the sky down the middle.
+            float side = i % 2 == 0 ? -1 : 1;
+            b.transform.localPosition = new Vector3(side * (FloatingBalloonsScript.Lane + 0.1f * (i % 3)), -5.5f + (i * 1.57f) % 11f, 1);
+            float s = 0.3f + 0.08f * (i % 3);
             b.AddComponent(new SpriteRenderer { sprite = Sprite.Circle(s, "balloon"), color = colours[i % colours.Length], sortingOrder = -15 });
             drift.balloons.Add(b.transform);
         }

@@ -51,7 +51,10 @@ public static class ScenesScene
             controller.Scenes.Add(button);
             controller.best_texts.Add(best);
         }
-        Ui.Text(rt, Ui.At(rt, canvas, "Hint", 540, 150),
+        // Levels made by players: the level files of the data folder.
+        Ui.Btn(rt, Ui.At(rt, canvas, "MyLevels", 540, 225), "Button", 0, 0, 860, 120, "MY LEVELS", MenuUi.Purple,
+               () => rt.LoadScene(MyLevelsScene.Name), 52);
+        Ui.Text(rt, Ui.At(rt, canvas, "Hint", 540, 95),
                 TutorialDone(rt) ? "Your points carry on while you keep winning" : "Play the tutorial to open Hard and Expert",
                 0, 0, 34, MenuUi.Muted, bold: false);
 

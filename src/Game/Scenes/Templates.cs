@@ -63,7 +63,6 @@ public static partial class Templates
         o.tag = tag;
         var rb = o.AddComponent<RigidBody2D>();
         rb.gravityScale = 0f;
-        rb.continuous = true;
         rb.fixedRotation = true;
         var col = o.AddComponent<CircleCollider2D>();
         col.radius = radius;

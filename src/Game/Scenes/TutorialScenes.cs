@@ -24,6 +24,9 @@ public static class TutorialScenes
     {
         var level = MainGameScene.BuildLevel(rt);
         level.Hud.BalloonsLeft.text = "999";
+        level.Hud.LevelCaption.text = "TUTORIAL";
+        // The step's banner holds the top of the field; the magnet's "press to place" pill goes below it.
+        level.Hud.ModeIndicator.transform.localPosition = Platform.Canvas.At(540, 1490);
         var button = level.Ui.LandscapeNextLevel!.GetComponent<Button>()!;
         button.onClick.Clear();
         button.onClick.Add(() => next(level.Ui));

@@ -16,6 +16,12 @@ public sealed class AdsManager : Behaviour, IAdListener
     public const string VideoPlacement = "video";
     public const int Reward = 200;
 
+    /// <summary>The desktop's own advertisement: a card about this game.</summary>
+    public static readonly HouseAdCard HouseCard = new(
+        "BALLOON FIELD",
+        new[] { "Three campaigns, three hundred levels", "Catch the rings, beat the strikers" },
+        "Your reward in {0}", "Thanks for watching!", "Collect", "Skip");
+
     IAdvertisingService Service => Runtime.Ads;
 
     public override void Created()

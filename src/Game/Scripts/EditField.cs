@@ -98,6 +98,13 @@ public sealed class EditField : Behaviour
         }
     }
 
+    /// <summary>Puts back a wall end that waits for its pair (undo, or coming back from a test play).</summary>
+    public void restore_start(Vector3 p)
+    {
+        start_line = Place(itemPrefab, p.X, p.Y);
+        started_line = true;
+    }
+
     public void set_pipes()
     {
         foreach (var p in pipes) Place(pipe_prefab, p.X, p.Y);

@@ -8,7 +8,7 @@ namespace BalloonField.Game;
 /// The level editor's controller: the campaign-3 pack in the data directory, its level list, the number fields
 /// of the level shown and the drawing panel's walls and pipes.
 /// </summary>
-public sealed class EditorManager : Behaviour
+public sealed partial class EditorManager : Behaviour
 {
     public static EditorManager? instance;
     public const string FileName = "\\Campain_3_data.xml";
@@ -39,16 +39,22 @@ public sealed class EditorManager : Behaviour
             var button = entry.GetComponent<LoadButton>();
             if (button != null) button.event_id = n;
             var label = entry.GetComponentInChildren<TextLabel>();
-            if (label != null) label.text = "Level " + n;
+            if (label != null) label.text = EntryText(n);
             n++;
         }
+        if (TakeBackKept()) return;
         make_zero_campain_3_data();
         if (read_campain_3()) load_event(0);
     }
 
+    /// <summary>Levels are numbered from 1, as the campaign maps show them; event ids stay indexes from 0.</summary>
+    public static string EntryText(int index) => "Level " + (index + 1).ToString(CultureInfo.InvariantCulture);
+
     public void make_zero_campain_3_data()
     {
         if (Runtime.Data.Exists(PackPath)) return;
+        // The shipped campaign is a better start than a hundred blank levels.
+        if (ShippedPack() is { } shipped && Write(shipped)) return;
         var pack = new SceneData { levels = new List<SaveFile>(100) };
         for (int i = 0; i < 100; i++)
             pack.levels.Add(new SaveFile { level_num = i, bubble_speed = 0.5f, bubble_count = 1, percent_to_win = 50 });
@@ -75,6 +81,22 @@ public sealed class EditorManager : Behaviour
 
     public bool save_campain_3() => SD != null && Write(SD);
 
+    SceneData? ShippedPack()
+    {
+        var text = Runtime.Resources.Load("Campain_3");
+        if (text == null) return null;
+        try
+        {
+            var pack = RecordXml.FromText<SceneData>(text);
+            return pack.levels is { Count: > 0 } ? pack : null;
+        }
+        catch (RecordFormatException e)
+        {
+            Log.Write($"The shipped campaign 3 could not be read ({e.Message}); the editor starts with empty levels.");
+            return null;
+        }
+    }
+
     bool Write(SceneData pack)
     {
         try
@@ -99,9 +121,12 @@ public sealed class EditorManager : Behaviour
             var button = entry.GetComponent<LoadButton>();
             if (button != null) button.event_id = n;
             var label = entry.GetComponentInChildren<TextLabel>();
-            if (label != null) label.text = "Level " + n;
+            if (label != null) label.text = EntryText(n);
             entry.transform.SetParent(LoadBox.transform, true);
         }
+        // The fields and the panel show the file's level, not the edits that were dropped.
+        if (SD.levels.Count > 0) load_event(Math.Clamp(chosen_level, 0, SD.levels.Count - 1));
+        else { _level_num.text = ""; field.clear_all(); ForgetChanges(); }
         Report($"{SD.levels.Count} levels read from the pack.");
     }
 
@@ -110,11 +135,11 @@ public sealed class EditorManager : Behaviour
         var levels = SD?.levels;
         if (levels == null || i < 0 || i >= levels.Count || levels[i] == null)
         {
-            Report($"Level {i} is not in the pack.");
+            Report($"{EntryText(i)} is not in the pack.");
             return;
         }
         var level = levels[i];
-        _level_num.text = "Level " + i;
+        _level_num.text = EntryText(i);
         foreach (var (input, value) in Fields(level)) input.text = value.ToString(CultureInfo.InvariantCulture);
         field.clear_all();
         foreach (var wall in level.walls ?? new List<Vector3[]>())
@@ -127,6 +152,7 @@ public sealed class EditorManager : Behaviour
         field.set_lines();
         field.set_pipes();
         chosen_level = i;
+        ForgetChanges();
         Log.Write($"Level {i}: {level.walls?.Count ?? 0} walls");
     }
 
@@ -139,21 +165,45 @@ public sealed class EditorManager : Behaviour
             return;
         }
         var level = levels[chosen_level];
-        if (!Take(enemy0, "balloons", v => level.bubble_count = v)) return;
-        if (!Take(enemy1, "strikers 1", v => level.enemy1_count = v)) return;
-        if (!Take(enemy2, "strikers 2", v => level.enemy2_count = v)) return;
-        if (!Take(enemy3, "strikers 3", v => level.enemy3_count = v)) return;
-        if (!Take(enemy4, "strikers 4", v => level.enemy4_count = v)) return;
-        if (!Take(enemy5, "strikers 5", v => level.enemy5_count = v)) return;
-        if (!Take(rings, "rings", v => level.rings_count = v)) return;
-        if (!Take(bonus_freze, "freeze", v => level.freeze_count = v)) return;
-        if (!Take(bonus_trap, "trap", v => level.trap_count = v)) return;
-        if (!Take(bonus_magnet, "magnet", v => level.magnet_count = v)) return;
+        // Each number goes into the pack as soon as it is read, so a bad one leaves those before it taken.
+        for (int i = 0; i < Counts.Length; i++)
+            if (!Take(Counts[i].input(this), Counts[i].what, v => Counts[i].set(level, v), "saved")) return;
         level.walls = field.lines.Select(w => new[] { FromPanel(w[0]), FromPanel(w[1]) }).ToList();
         level.pipes = field.pipes.Select(FromPanel).ToList();
-        if (!Take(percent_to_win, "target", v => level.percent_to_win = v)) return;
-        if (save_campain_3()) Report($"Level {chosen_level} saved.");
+        if (!Take(percent_to_win, "target", v => level.percent_to_win = v, "saved")) return;
+        if (save_campain_3()) Report($"{EntryText(chosen_level)} saved.");
     }
+
+    /// <summary>
+    /// The level as the fields and the panel show it, in a copy that leaves the pack alone; null (and said on
+    /// the status line) when no level is shown or a field is not a whole number.
+    /// </summary>
+    public SaveFile? TakeShownLevel(string doing)
+    {
+        var levels = SD?.levels;
+        if (levels == null || chosen_level < 0 || chosen_level >= levels.Count || levels[chosen_level] == null)
+        {
+            Report($"No level is shown; nothing was {doing}.");
+            return null;
+        }
+        var from = levels[chosen_level];
+        var level = new SaveFile { level_num = from.level_num, bubble_speed = from.bubble_speed };
+        foreach (var (what, input, set) in Counts)
+            if (!Take(input(this), what, v => set(level, v), doing)) return null;
+        if (!Take(percent_to_win, "target", v => level.percent_to_win = v, doing)) return null;
+        level.walls = field.lines.Select(w => new[] { FromPanel(w[0]), FromPanel(w[1]) }).ToList();
+        level.pipes = field.pipes.Select(FromPanel).ToList();
+        return level;
+    }
+
+    static readonly (string what, Func<EditorManager, TextInputField> input, Action<SaveFile, int> set)[] Counts =
+    {
+        ("balloons", m => m.enemy0, (l, v) => l.bubble_count = v), ("strikers 1", m => m.enemy1, (l, v) => l.enemy1_count = v),
+        ("strikers 2", m => m.enemy2, (l, v) => l.enemy2_count = v), ("strikers 3", m => m.enemy3, (l, v) => l.enemy3_count = v),
+        ("strikers 4", m => m.enemy4, (l, v) => l.enemy4_count = v), ("strikers 5", m => m.enemy5, (l, v) => l.enemy5_count = v),
+        ("rings", m => m.rings, (l, v) => l.rings_count = v), ("freeze", m => m.bonus_freze, (l, v) => l.freeze_count = v),
+        ("trap", m => m.bonus_trap, (l, v) => l.trap_count = v), ("magnet", m => m.bonus_magnet, (l, v) => l.magnet_count = v),
+    };
 
     public void generate_campain2()
     {
@@ -170,12 +220,12 @@ public sealed class EditorManager : Behaviour
 
     (TextInputField, int)[] Fields(SaveFile level) => FieldsOf(this, level);
 
-    bool Take(TextInputField input, string what, Action<int> store)
+    bool Take(TextInputField input, string what, Action<int> store, string doing)
     {
         if (!int.TryParse(input.text, NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite,
                           CultureInfo.InvariantCulture, out var value))
         {
-            Report($"\"{input.text}\" in {what} is not a whole number; the level was not saved.");
+            Report($"\"{input.text}\" in {what} is not a whole number; the level was not {doing}.");
             return false;
         }
         store(value);
@@ -186,9 +236,12 @@ public sealed class EditorManager : Behaviour
     Vector3 ToPanel(Vector3 p) => new(p.X * scale_num_x, p.Y * scale_num_y, p.Z);
     Vector3 FromPanel(Vector3 p) => new(scale_num_x == 0 ? p.X : p.X / scale_num_x, scale_num_y == 0 ? p.Y : p.Y / scale_num_y, p.Z);
 
+    const int StatusLength = 64;
+
     void Report(string line)
     {
         Log.Write(line);
-        if (status_text != null) status_text.text = line;
+        // The status line shares its row with the level's name; a long message would run over it.
+        if (status_text != null) status_text.text = line.Length <= StatusLength ? line : line[..(StatusLength - 3)] + "...";
     }
 }

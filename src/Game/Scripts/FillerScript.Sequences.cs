@@ -9,7 +9,8 @@ public sealed partial class FillerScript
     IEnumerator<Wait> spawn_points(SceneObject filledBalloon, int size)
     {
         var script = filledBalloon.GetComponent<BalloonScript>();
-        if (script?.percent_text != null) script.percent_text.text = size + "%";
+        // Shown as while it grew, 1 to 100: a tiny target (the ring tutorial's 1 %) would read thousands.
+        if (script?.percent_text != null) script.percent_text.text = Math.Clamp(size, 1, 100) + "%";
         if (points_pops_prefab == null) yield break;
         for (int i = 0; i < size; i++)
         {

@@ -18,6 +18,10 @@ public sealed class FingerTutorialScript : Behaviour
             transform.position = cam.ScreenToWorldPoint(Input.pointer, depth);
         }
         if (finger == null) return;
+        // Only over the field: on the bars it would hide the buttons' labels.
+        var field = FillerScript.instance?.GetComponent<BoxCollider2D>();
+        var at = transform.position;
+        finger.enabled = field == null || field.OverlapPoint(new Vector2(at.X, at.Y));
         if (Input.pressBegan) finger.sprite = active;
         if (Input.pressEnded) finger.sprite = not_active;
     }

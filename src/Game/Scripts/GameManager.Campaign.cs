@@ -56,7 +56,7 @@ public sealed partial class GameManager
 
         set_lines_and_pipes(def.walls, def.pipes);
         timer_counter = FillerScript.Truncate(-time_before_level);
-        if (level_text_landscape != null) level_text_landscape.text = def.level_num.ToString();
+        if (level_text_landscape != null) level_text_landscape.text = LevelNumber.Shown(def.level_num);
     }
 
     /// <summary>A point of the level editor in the field.</summary>

@@ -43,8 +43,10 @@ public sealed partial class GameManager
         GetComponent<MissionWatcher>()?.LevelEnded(won: false);
         PlayOne(lose_sound);
         UIManager.instance?.LandscapeNextLevel?.SetActive(false);
+        int scored = points;
         points = 0;
         UIManager.instance?.LoseScreen();
+        UIManager.instance?.ShowLostPoints(scored);
         canvas_for_points?.SetActive(false);
     }
 
@@ -67,7 +69,8 @@ public sealed partial class GameManager
         {
             if (picture.Alive())
             {
-                float a = Math.Clamp(MathF.Sin(t), 0f, 1f);
+                // A player who asked for less motion gets no flashing words over the field.
+                float a = PlayerSettings.On(Prefs, PlayerSettings.ReduceMotion) ? 0f : Math.Clamp(MathF.Sin(t), 0f, 1f);
                 picture!.color = new Color(a, a, a, a);
                 picture.transform.position = new Vector3(0.1f * MathF.Sin(4 * t), 0, 0);
                 float k = 1 + 0.1f * MathF.Sin(2 * t);

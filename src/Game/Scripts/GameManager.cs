@@ -73,7 +73,8 @@ public sealed partial class GameManager : Behaviour
         trap_charge = PIPES_DATA.trap_counter;
         ShowCharge(trap_charge_text, trap_charge);
         RefreshScore();
-        if (level_text_landscape != null) level_text_landscape.text = "Level" + PIPES_DATA.level_counter;
+        // One numbering everywhere: the bar counts levels from 1, as the maps do; a tutorial shows its step.
+        if (level_text_landscape != null) level_text_landscape.text = LevelNumber.Shown(PIPES_DATA.level_counter);
         bonus_timer = now + Random.Range(5f, 20f);
 
         var filler = Filler;
@@ -85,6 +86,8 @@ public sealed partial class GameManager : Behaviour
             case SceneCodes.TutorialBonus: SetTutorial(filler, 30, 999); bonus_timer = now; break;
             default: GetLevelData(); break;
         }
+        if (SceneCodes.IsTutorial(ActiveScene) && level_text_landscape != null)
+            level_text_landscape.text = LevelNumber.TutorialStep(ActiveScene);
 
         _win = false;
         Time.timeScale = 1f;
@@ -110,7 +113,7 @@ public sealed partial class GameManager : Behaviour
     public override void EveryFrame()
     {
         if (instance == null) instance = this;
-        if (Input.KeyUp("Escape")) Runtime.LoadScene(SceneNames.Menu);
+        // Escape opens the pause panel first (LevelKeysScript); "Menu" is only asked for once the level is over.
         BonusTimerStep();
         TimerStep();
     }
@@ -150,7 +153,7 @@ public sealed partial class GameManager : Behaviour
                 balls.Add(striker);
             }
         timer_counter = FillerScript.Truncate(-time_before_level);
-        if (level_text_landscape != null) level_text_landscape.text = L.ToString();
+        if (level_text_landscape != null) level_text_landscape.text = LevelNumber.Shown(L);
     }
 
     /// <summary>The n × n grid for a count, and its first cell coordinate s.</summary>
@@ -167,7 +170,23 @@ public sealed partial class GameManager : Behaviour
     }
 
     public void addPoints(int num, Vector3 pos) => AddPointsLabel(num, pos, 1f);
-    public void addBigPoints(int num, Vector3 pos) => AddPointsLabel(num, pos, 5f);
+    public void addBigPoints(int num, Vector3 pos)
+    {
+        // The win's bonus is shown beside the score in the top bar, where it covers no balloon's percentage.
+        if (score_text_landscape.Alive() && canvas_for_points != null)
+        {
+            points += num;
+            var label = PlacePointsLabel(score_text_landscape!.transform.position, 1.6f);
+            if (label != null)
+            {
+                label.text = "+" + num;
+                label.transform.parent!.localPosition += new Vector3(400, -20, 0);
+            }
+            RefreshScore();
+            return;
+        }
+        AddPointsLabel(num, pos, 5f);
+    }
 
     void AddPointsLabel(int num, Vector3 pos, float scale)
     {

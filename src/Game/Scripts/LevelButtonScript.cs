@@ -127,6 +127,41 @@ public sealed class LevelButtonScript : Behaviour
         CampainManager.instance?.ShowCoins();
     }
 
+    /// <summary>What a locked level answers when pressed: the price of the level to open first, or the wait.</summary>
+    public string LockedReason()
+    {
+        int offer = FirstOnOffer();
+        string first = offer >= 0 ? $"level {offer + 1}" : "the levels before it";
+        switch (PIPES_DATA.campain_num)
+        {
+            case 1: return $"Levels open in order: open {first} first ({PIPES_DATA.campaign1_cost} coins)";
+            case 2: return $"Levels open in order: open {first} first ({PIPES_DATA.campaign2_cost} coins)";
+            case 3:
+                if (lock_stuff != null && lock_stuff.activeSelf)
+                {
+                    var left = TimeSpan.FromSeconds(Campain3Wait.WaitSeconds) - (Runtime.Clock.Now - previos_data);
+                    return left > TimeSpan.Zero
+                        ? $"Opens free in {CountdownText(left)}, or buy {first} for {PIPES_DATA.campaign3_cost} coins"
+                        : "The wait is over: open the map again to free it";
+                }
+                return $"Locked: win the open levels, or buy {first} for {PIPES_DATA.campaign3_cost} coins";
+            default: return "This level is locked";
+        }
+    }
+
+    /// <summary>The first level that is neither won nor open: the one a press can buy.</summary>
+    static int FirstOnOffer()
+    {
+        var done = CampainManager.Completed();
+        var open = CampainManager.Opened();
+        int n = CampainManager.instance?.Levels.Count ?? 0;
+        for (int i = 0; i < n; i++)
+            if (!CampainManager.Flag(done, i) && !CampainManager.Flag(open, i)) return i;
+        return -1;
+    }
+
+    public void say_why_locked() => Runtime.Find<NoteScript>()?.Show(LockedReason());
+
     void PlayLevel()
     {
         var pack = PIPES_DATA.campain_num switch

@@ -195,7 +195,7 @@ public static class PIPES_DATA
     /// Adds to the coin balance (a negative amount takes away) without wrapping: a balance at the top of
     /// the int range stays there instead of turning negative. The caller saves.
     /// </summary>
-    public static void AddCoins(int amount)
+    public static void AddCoins(long amount)
     {
         var shop = ShopRecord();
         shop.coins = SaturatingAdd(shop.coins, amount);
@@ -212,9 +212,9 @@ public static class PIPES_DATA
     {
         var flags = campain_num switch
         {
-            1 => global_shop_data.campain1_levels_opened,
-            2 => global_shop_data.campain2_levels_opened,
-            3 => new_campaigns_data.campain3_levels_opened,
+            1 => ShopRecord().campain1_levels_opened,
+            2 => ShopRecord().campain2_levels_opened,
+            3 => NewCampaignsRecord().campain3_levels_opened,
             _ => null,
         };
         if (flags == null) return;
@@ -225,7 +225,7 @@ public static class PIPES_DATA
             return;
         }
         flags[level_num] = true;
-        global_shop_data.coins = SaturatingAdd(global_shop_data.coins, -(long)cost);
+        AddCoins(-(long)cost);
         changeShopData();
         if (campain_num == 3) change_new_campaigns_data();
     }
@@ -250,7 +250,12 @@ public static class PIPES_DATA
     static T LoadOrCreate<T>(string fileName, Func<T> starting, Action<T>? afterLoad = null) where T : class, new() =>
         Files.LoadOrCreate(fileName, starting, afterLoad);
 
-    static void Save(string fileName, object record) => Files.Save(fileName, record);
+    static void Save(string fileName, object record)
+    {
+        // A test play or a replay must leave the player's progress as it was.
+        if (LevelSandbox.active) return;
+        Files.Save(fileName, record);
+    }
 
     static SceneData ReadPack(string name) => Files.ReadPack(name);
 

@@ -75,7 +75,28 @@ public sealed class ScrollViewScript : Behaviour
                 if (MathF.Abs(_velocity) < 30) _velocity = 0;
             }
         }
+        FollowKeyboard();
         Apply();
+    }
+
+    // A button the keyboard moved to is scrolled into the band.
+    void FollowKeyboard()
+    {
+        var b = Runtime.KeyboardFocus;
+        var cam = Runtime.mainCamera;
+        if (b == null || cam == null || content == null || !IsUnder(b.transform, content)) return;
+        var rect = b.Object.GetComponent<RectBox>();
+        if (rect == null) return;
+        var (min, max) = rect.ScreenRect(cam);
+        const float margin = 20;
+        if (max.Y > viewTop - margin) { scroll -= max.Y - (viewTop - margin); _velocity = 0; }
+        else if (min.Y < viewBottom + margin) { scroll += viewBottom + margin - min.Y; _velocity = 0; }
+    }
+
+    static bool IsUnder(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.parent) if (p == root) return true;
+        return false;
     }
 
     void Apply()

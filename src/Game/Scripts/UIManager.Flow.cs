@@ -12,9 +12,9 @@ public sealed partial class UIManager
         {
             var (pack, opened, price) = PIPES_DATA.campain_num switch
             {
-                1 => (PIPES_DATA.campain_1, PIPES_DATA.global_shop_data?.campain1_levels_opened, PIPES_DATA.campaign1_cost),
-                2 => (PIPES_DATA.campain_2, PIPES_DATA.global_shop_data?.campain2_levels_opened, PIPES_DATA.campaign2_cost),
-                3 => (PIPES_DATA.campain_3, PIPES_DATA.new_campaigns_data?.campain3_levels_opened, PIPES_DATA.campaign3_cost),
+                1 => (PIPES_DATA.campain_1, PIPES_DATA.ShopRecord().campain1_levels_opened, PIPES_DATA.campaign1_cost),
+                2 => (PIPES_DATA.campain_2, PIPES_DATA.ShopRecord().campain2_levels_opened, PIPES_DATA.campaign2_cost),
+                3 => (PIPES_DATA.campain_3, PIPES_DATA.NewCampaignsRecord().campain3_levels_opened, PIPES_DATA.campaign3_cost),
                 _ => (null, null, 0),
             };
             if (PIPES_DATA.campain_num is < 1 or > 3) { Runtime.LoadScene(SceneNames.MainGame); return; }
@@ -26,7 +26,7 @@ public sealed partial class UIManager
                 PIPES_DATA.current_level = levels[k];
                 Runtime.LoadScene(SceneNames.MainGame);
             }
-            else if ((PIPES_DATA.global_shop_data?.coins ?? 0) > price)
+            else if (PIPES_DATA.ShopRecord().coins > price)
             {
                 PIPES_DATA.BuyLevel(k, price);
                 PIPES_DATA.current_level = levels[k];

@@ -89,6 +89,7 @@ public sealed partial class UIManager : Behaviour
         if (percent_filled_text != null) percent_filled_text.text = "100%";
         if (win_screen_score_text != null) win_screen_score_text.text = "WELL DONE";
         savePlayerProgress();
+        ShowNextLevelPrice();
         WinScreen_panel?.SetActive(true);
     }
 

@@ -14,6 +14,8 @@ public sealed class HouseAdService : IAdvertisingService
     readonly HashSet<string> _loaded = new();
 
     public float Seconds = 5f;
+    /// <summary>What the card says; the game sets its own, the engine has none.</summary>
+    public HouseAdCard Card = HouseAdCard.Blank;
     public string Name => "House ads";
     public bool isSupported => true;
     public bool isInitialized { get; private set; }
@@ -43,9 +45,16 @@ public sealed class HouseAdService : IAdvertisingService
     {
         if (!_loaded.Contains(placementId)) { listener.OnShowFailure(placementId, AdError.NotReady, "nothing loaded for this placement"); return; }
         if (Showing.Alive()) { listener.OnShowFailure(placementId, AdError.NotReady, "another advertisement is showing"); return; }
-        Showing = HouseAdScreen.Open(_rt, placementId, listener, Seconds);
+        Showing = HouseAdScreen.Open(_rt, Card, placementId, listener, Seconds);
         listener.OnShowStart(placementId);
     }
+}
+
+/// <summary>The texts of a house advertisement's card. <paramref name="Countdown"/> is a format with the whole
+/// seconds left as {0}.</summary>
+public sealed record HouseAdCard(string Title, string[] Lines, string Countdown, string Finished, string Collect, string Skip)
+{
+    public static readonly HouseAdCard Blank = new("", Array.Empty<string>(), "{0}", "", "OK", "X");
 }
 
 /// <summary>The full-screen card of a house advertisement, with its countdown, skip and close buttons.</summary>
@@ -56,11 +65,13 @@ public sealed class HouseAdScreen : Behaviour
     float _left;
     bool _done;
     TextLabel _count = null!;
+    HouseAdCard _card = HouseAdCard.Blank;
     SceneObject _close = null!;
+    SceneObject _skip = null!;
 
     public bool CanClose => _left <= 0;
 
-    internal static HouseAdScreen Open(SceneRuntime rt, string placement, IAdListener listener, float seconds)
+    internal static HouseAdScreen Open(SceneRuntime rt, HouseAdCard card, string placement, IAdListener listener, float seconds)
     {
         rt.BeginBuild();
         try
@@ -72,14 +83,13 @@ public sealed class HouseAdScreen : Behaviour
             var back = Node(rt, root, "Card", 0, 0);
             back.AddComponent(new RectBox { size = new Vector2(1080, 1920), raycastTarget = true });
             back.AddComponent(new Image { sprite = Sprite.Rect(1080, 1920, "ad_card"), color = Color.Bytes(30, 36, 90) });
-            Label(rt, back, "BALLOON FIELD", 0, 420, 110, Color.Bytes(255, 214, 90));
-            Label(rt, back, "Three campaigns, three hundred levels", 0, 260, 46, Color.White);
-            Label(rt, back, "Catch the rings, beat the strikers", 0, 190, 46, Color.White);
-            var screen = root.AddComponent(new HouseAdScreen { _placement = placement, _listener = listener, _left = seconds });
+            Label(rt, back, card.Title, 0, 420, 110, Color.Bytes(255, 214, 90));
+            for (int i = 0; i < card.Lines.Length; i++) Label(rt, back, card.Lines[i], 0, 260 - 70 * i, 46, Color.White);
+            var screen = root.AddComponent(new HouseAdScreen { _placement = placement, _listener = listener, _left = seconds, _card = card });
             screen._count = Label(rt, back, "", 0, -200, 60, Color.Bytes(200, 210, 255));
-            screen._close = ButtonNode(rt, back, "Close", 0, -420, "Collect", Color.Bytes(90, 200, 120), () => screen.Finish(AdShowCompletion.Completed));
+            screen._close = ButtonNode(rt, back, "Close", 0, -420, card.Collect, Color.Bytes(90, 200, 120), () => screen.Finish(AdShowCompletion.Completed));
             screen._close.SetActive(false);
-            ButtonNode(rt, back, "Skip", 380, 860, "Skip", Color.Bytes(120, 120, 150), () => screen.Finish(AdShowCompletion.Skipped));
+            screen._skip = ButtonNode(rt, back, "Skip", 380, 860, card.Skip, Color.Bytes(120, 120, 150), () => screen.Finish(AdShowCompletion.Skipped));
             return screen;
         }
         finally { rt.EndBuild(); }
@@ -109,8 +119,9 @@ public sealed class HouseAdScreen : Behaviour
     {
         if (_done) return;
         _left -= Time.unscaledDeltaTime;
-        _count.text = _left > 0 ? $"Your reward in {MathF.Ceiling(_left):0}" : "Thanks for watching!";
-        if (_left <= 0 && !_close.activeSelf) _close.SetActive(true);
+        _count.text = _left > 0 ? string.Format(_card.Countdown, MathF.Ceiling(_left)) : _card.Finished;
+        // Once the reward is earned there is nothing left to skip.
+        if (_left <= 0 && !_close.activeSelf) { _close.SetActive(true); _skip.SetActive(false); }
     }
 
     /// <summary>Ends the show: completed only once the countdown has run out.</summary>

@@ -31,5 +31,21 @@ public sealed class GameTime
     }
 
     internal float FixedTime { get => _fixedTime; set => _fixedTime = value; }
+
+    /// <summary>The clock's whole state, so a recorded run can start again from the same moment.</summary>
+    public readonly record struct State(float FrameTime, float FixedTime, float DeltaTime, float Unscaled, float RealTime, long FrameCount, float TimeScale);
+
+    public State Capture() => new(_frameTime, _fixedTime, _deltaTime, unscaledDeltaTime, realTime, frameCount, timeScale);
+
+    public void Restore(State s)
+    {
+        _frameTime = s.FrameTime;
+        _fixedTime = s.FixedTime;
+        _deltaTime = s.DeltaTime;
+        unscaledDeltaTime = s.Unscaled;
+        realTime = s.RealTime;
+        frameCount = s.FrameCount;
+        timeScale = s.TimeScale;
+    }
     internal float FrameTime => _frameTime;
 }

@@ -27,7 +27,9 @@ public sealed partial class SceneRuntime
 
         // 5. Pointer over / leave, then interface presses and clicks.
         RunPointer();
+        RunHover();
         RunInterfacePresses();
+        RunKeyboard();
         RunTyping();
 
         // 6. Every frame, in creation order. Behaviours made during this pass start next frame.
@@ -153,12 +155,18 @@ public sealed partial class SceneRuntime
             {
                 var btn = hit.Object.GetComponent<Button>();
                 if (btn != null && btn.interactable) { _pressedButton = btn; btn.pressed = true; }
+                else if (btn != null && btn.onRefused.Count > 0) _refusedButton = btn;
                 foreach (var b in BehavioursOf(hit.Object))
                     if (b.IsActiveAndEnabled && BehaviourTraits.Of(b.GetType()).Press) { _pressedPanels.Add(b); b.PressBegin(); }
             }
         }
         if (Input.pressEnded)
         {
+            var refused = _refusedButton;
+            _refusedButton = null;
+            if (refused != null && refused.Alive() && !refused.interactable && refused.Object.ActiveInHierarchy
+                && TopmostRect(cam, Input.pointer)?.Object == refused.Object)
+                refused.Refuse();
             foreach (var b in _pressedPanels.ToArray()) if (b.IsActiveAndEnabled) b.PressEnd();
             _pressedPanels.Clear();
             var btn = _pressedButton;
@@ -199,6 +207,7 @@ public sealed partial class SceneRuntime
     {
         if (_pressedButton != null) _pressedButton.pressed = false;
         _pressedButton = null;
+        _refusedButton = null;
         _pressedPanels.Clear();
     }
 

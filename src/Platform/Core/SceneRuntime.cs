@@ -31,6 +31,7 @@ public sealed partial class SceneRuntime
     string? _pendingScene;
     SceneLoad? _pendingAsync;
     Button? _pressedButton;
+    Button? _refusedButton;
     readonly List<Behaviour> _pressedPanels = new();
     TextInputField? _focused;
 
@@ -56,6 +57,18 @@ public sealed partial class SceneRuntime
     public string? RequestedScene { get; private set; }
     /// <summary>Called after a new scene has been built (hosts hook devices here).</summary>
     public event Action<string>? SceneLoaded;
+    /// <summary>Called when the old scene has ended and the named one is about to be built.</summary>
+    public event Action<string>? SceneBuilding;
+    /// <summary>Maps a scene asked for to the one to load (a level played from elsewhere returns there).</summary>
+    public Func<string, string>? Redirect { get; set; }
+    /// <summary>Frames recorded or played back by the host.</summary>
+    public FrameTape Tape { get; } = new();
+    /// <summary>A file handed to the game (given on the command line or dropped on the window).</summary>
+    public event Action<string>? FileOpened;
+    public void OpenFile(string path) => FileOpened?.Invoke(path);
+    /// <summary>Raised once by the host when the program ends, so the game can keep what is under way.</summary>
+    public event Action? ShuttingDown;
+    public void Shutdown() => ShuttingDown?.Invoke();
 
     public SceneRuntime(DataDirectory data, int? seed, DebugLog? log = null)
     {
@@ -64,7 +77,7 @@ public sealed partial class SceneRuntime
         Random = new RandomSource(seed);
         Prefs = new PreferenceStore(data.path + PreferenceStore.FileName, Log);
         Physics = new PhysicsBridge(this);
-        Particles = new ParticleSystem(this);
+        Particles = new ParticleSystem(this, seed);
         Sequences = new SequenceRunner(this);
         Ads = new HouseAdService(this);
     }
@@ -224,6 +237,7 @@ public sealed partial class SceneRuntime
     /// <summary>Asks for a scene; it is built at the end of this frame. An unknown name is logged and ignored.</summary>
     public void LoadScene(string name)
     {
+        if (Redirect != null) name = Redirect(name);
         RequestedScene = name;
         if (!Scenes.Contains(name)) { Log.Write($"Scene \"{name}\" is not registered; staying in \"{SceneName}\"."); return; }
         _pendingScene = name;
@@ -232,6 +246,7 @@ public sealed partial class SceneRuntime
     /// <summary>Loads a scene in the background; it is done after a couple of frames and then replaces this one.</summary>
     public SceneLoad LoadSceneAsync(string name)
     {
+        if (Redirect != null) name = Redirect(name);
         RequestedScene = name;
         var load = new SceneLoad(name, 2);
         if (!Scenes.Contains(name)) { Log.Write($"Scene \"{name}\" is not registered; staying in \"{SceneName}\"."); return load; }
@@ -240,6 +255,15 @@ public sealed partial class SceneRuntime
     }
 
     public void ReloadScene() => LoadScene(SceneName);
+
+    /// <summary>Drops a scene load asked for and not yet done; true if there was one.</summary>
+    public bool CancelSceneLoad()
+    {
+        bool any = _pendingScene != null || _pendingAsync != null;
+        _pendingScene = null;
+        _pendingAsync = null;
+        return any;
+    }
     public void Quit() => QuitRequested = true;
 
     /// <summary>Ends the current scene (all but objects kept across scenes) and builds the named one now.</summary>
@@ -247,7 +271,8 @@ public sealed partial class SceneRuntime
     {
         if (!Scenes.TryGet(name, out var build)) { Log.Write($"Scene \"{name}\" is not registered; staying in \"{SceneName}\"."); return; }
         foreach (var o in _objects.ToArray())
-            if (!o.Removed && !(o.KeepAcrossScenes && o.transform.parent == null)) Destroy(o);
+            // Whole trees go with their roots; a kept root keeps its children.
+            if (!o.Removed && o.transform.parent == null && !o.KeepAcrossScenes) Destroy(o);
         CompactLists();
         foreach (var b in _pendingStart) b.StartQueued = false;
         _pendingStart.Clear();
@@ -255,14 +280,17 @@ public sealed partial class SceneRuntime
         _delayed.Clear();
         _pointerInside.Clear();
         _pressedButton = null;
+        _refusedButton = null;
         _pressedPanels.Clear();
         _focused = null;
+        ClearKeyboard();
         Physics.Reset();
         Particles.Clear();
         foreach (var o in _objects) Physics.Refresh(o);
         _physicsAccumulator = 0;
         mainCamera = new Camera();
         SceneName = name;
+        SceneBuilding?.Invoke(name);
         BeginBuild();
         try { build(this); }
         finally { EndBuild(); }

@@ -27,7 +27,14 @@ public class GameHost
     /// <summary>One whole frame; draw is called between the frame's update and its end.</summary>
     public void RunFrame(float step, Action? draw = null)
     {
+        // A tape being played decides the frame's step and input; the device's are dropped.
+        if (Runtime.Tape.NextInput() is { } played)
+        {
+            Runtime.Input.Replace(played);
+            step = played.Step;
+        }
         Runtime.Frame(step);
+        Runtime.Tape.AfterFrame(Runtime.Input, step);
         draw?.Invoke();
         Runtime.EndFrame();
     }

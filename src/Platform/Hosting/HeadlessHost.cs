@@ -46,6 +46,17 @@ public sealed class HeadlessHost : GameHost
     public void PointerMove(float x, float y) => Runtime.Input.QueuePointer(new Vector2(x, y));
     public void PointerUp(float x, float y) => Runtime.Input.QueueUp(new Vector2(x, y));
     public void KeyUp(string name) => Runtime.Input.QueueKeyUp(name);
+    /// <summary>A key pressed and released before the next frame, as a player taps it (Shift held when asked).</summary>
+    public void Key(string name, bool shift = false)
+    {
+        Runtime.Input.QueueShift(shift);
+        Runtime.Input.QueueKeyDown(name);
+        Runtime.Input.QueueKeyUp(name);
+    }
+    /// <summary>The window loses its focus (the player switched away or minimised it), seen at the next frame.</summary>
+    public void FocusLost() => Runtime.Input.QueueFocusLost();
+    /// <summary>The window gets its focus back, seen at the next frame.</summary>
+    public void FocusGained() => Runtime.Input.QueueFocusGained();
     /// <summary>Characters typed before the next frame; '\b' is a backspace.</summary>
     public void Type(string text) { foreach (var c in text) Runtime.Input.QueueChar(c); }
     /// <summary>Mouse-wheel notches for the next frame; positive is away from the player (scroll up).</summary>

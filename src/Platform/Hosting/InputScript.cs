@@ -4,9 +4,11 @@ using System.Numerics;
 namespace BalloonField.Platform;
 
 /// <summary>
-/// Scripted input: one event a line, "FRAME ACTION [X Y | KEY | TEXT]" with ACTION down, move, up, key or type;
-/// points in logical canvas pixels, origin bottom-left; "type" adds the rest of the line as typed characters
-/// ("\\b" in it is a backspace). Blank lines and lines starting with # are ignored.
+/// Scripted input: one event a line, "FRAME ACTION [X Y | KEY | TEXT]" with ACTION down, move, up, key, type, blur or
+/// focus; points in logical canvas pixels, origin bottom-left; "key" presses and releases a key in that frame
+/// ("Shift+Tab" holds Shift with it); "type" adds the rest of the line as typed characters ("\\b" in it is a
+/// backspace); "blur" and "focus" are the window losing and regaining its focus. Blank lines and lines starting
+/// with # are ignored.
 /// </summary>
 public sealed class InputScript
 {
@@ -56,8 +58,12 @@ public sealed class InputScript
                     if (parts.Length != 3) throw new FormatError($"{Where()}: \"key\" takes one key name.");
                     events.Add(new Event(frame, action, default, parts[2]));
                     break;
+                case "blur" or "focus":
+                    if (parts.Length != 2) throw new FormatError($"{Where()}: \"{action}\" takes nothing after it.");
+                    events.Add(new Event(frame, action, default, ""));
+                    break;
                 default:
-                    throw new FormatError($"{Where()}: unknown action \"{action}\" (down, move, up, key, type).");
+                    throw new FormatError($"{Where()}: unknown action \"{action}\" (down, move, up, key, type, blur, focus).");
             }
         }
         events.Sort((a, b) => a.Frame.CompareTo(b.Frame));
@@ -75,7 +81,16 @@ public sealed class InputScript
                 case "down": input.QueueDown(e.Point); break;
                 case "move": input.QueuePointer(e.Point); break;
                 case "up": input.QueueUp(e.Point); break;
-                case "key": input.QueueKeyUp(e.Key); break;
+                case "key":
+                    var key = e.Key;
+                    bool shift = key.StartsWith("Shift+", StringComparison.Ordinal);
+                    if (shift) key = key[6..];
+                    input.QueueShift(shift);
+                    input.QueueKeyDown(key);
+                    input.QueueKeyUp(key);
+                    break;
+                case "blur": input.QueueFocusLost(); break;
+                case "focus": input.QueueFocusGained(); break;
                 case "type": foreach (var c in e.Key) input.QueueChar(c); break;
             }
         }

@@ -62,8 +62,19 @@ public sealed class Button : Component
 {
     public bool interactable = true;
     public readonly List<Action> onClick = new();
+    /// <summary>Called when the player clicks the button while it is not interactable (to say why).</summary>
+    public readonly List<Action> onRefused = new();
     /// <summary>True while a press that began on this button is held.</summary>
     public bool pressed { get; internal set; }
+    /// <summary>True while the pointer is over this button and nothing covers it there.</summary>
+    public bool hovered { get; internal set; }
+    /// <summary>The player can act on it: it clicks, or it says why it does not.</summary>
+    public bool Actionable => interactable || onRefused.Count > 0;
+
+    public void Refuse()
+    {
+        foreach (var a in onRefused.ToArray()) a();
+    }
 
     public void Click()
     {

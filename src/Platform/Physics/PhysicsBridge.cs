@@ -22,7 +22,21 @@ public sealed class PhysicsBridge
         public int SeenVersion = -1;
         public Vector3 BuiltScale;
         public bool Dirty = true;
+        /// <summary>The least distance that takes the body's centre past its own edge: its smallest radius or half-side.</summary>
+        public float Reach = float.PositiveInfinity;
     }
+
+    // Aether's time-of-impact pass scans every contact for each impact it finds, so in a crowded field it grows
+    // with the square of the body count. It only matters when something moves far enough in one step to pass
+    // through a thin static shape, so it runs in those steps only. The switch is global to the library, hence
+    // the lock around switch and step.
+    static readonly object ContinuousSwitch = new();
+    /// <summary>A step needs the impact pass when some body moves more than this share of a continuous body's reach.</summary>
+    public const float SafeTravel = 0.8f;
+    float _maxTravel, _minReach;
+    /// <summary>Steps that ran the time-of-impact pass, and all steps (benchmarks and tests read them).</summary>
+    public long ContinuousSteps { get; private set; }
+    public long Steps { get; private set; }
 
     readonly SceneRuntime _rt;
     World _world;
@@ -132,16 +146,20 @@ public sealed class PhysicsBridge
         }
         if (rb != null)
         {
-            body.IsBullet = rb.continuous;
+            // Against other moving bodies discrete steps suffice at this game's speeds; only walls are thin.
+            body.IsBullet = false;
             body.LinearDamping = rb.linearDrag;
             body.AngularDamping = rb.angularDrag;
             body.FixedRotation = rb.fixedRotation;
-            body.SleepingAllowed = false;
+            // Bodies at rest (filled balloons piled under the top wall) sleep and cost nothing; anything that
+            // moves them, a contact or code, wakes them.
+            body.SleepingAllowed = true;
         }
 
         for (int i = body.FixtureList.Count - 1; i >= 0; i--) body.Remove(body.FixtureList[i]);
         var scale = obj.transform.lossyScale;
         link.BuiltScale = scale;
+        link.Reach = float.PositiveInfinity;
         uint category = 1u << obj.layer;
         uint mask = _matrix[obj.layer];
         foreach (var c in obj.Components)
@@ -149,6 +167,7 @@ public sealed class PhysicsBridge
             if (c is not Collider2D col || !col.enabled) continue;
             var shape = MakeShape(col, scale);
             if (shape == null) continue;
+            link.Reach = MathF.Min(link.Reach, ReachOf(shape));
             var f = body.CreateFixture(shape);
             f.Tag = col;
             f.IsSensor = col.isTrigger;
@@ -191,9 +210,25 @@ public sealed class PhysicsBridge
         return null;
     }
 
+    static float ReachOf(Shape shape) => shape switch
+    {
+        CircleShape c => c.Radius,
+        PolygonShape p => HalfSide(p.Vertices),
+        _ => 0f,
+    };
+
+    static float HalfSide(Vertices v)
+    {
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        foreach (var p in v) { minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X); minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y); }
+        return MathF.Min(maxX - minX, maxY - minY) / 2;
+    }
+
     /// <summary>Code moved, scaled or re-parented objects: bring their bodies along before the step.</summary>
     internal void SyncBeforeStep(float step)
     {
+        _maxTravel = 0;
+        _minReach = float.PositiveInfinity;
         for (int i = 0; i < _order.Count; i++)
         {
             var l = _order[i];
@@ -205,16 +240,26 @@ public sealed class PhysicsBridge
                 if (s != l.BuiltScale) { ResizeOrRebuild(l, s); }
                 var p = t.position;
                 l.Body.SetTransform(new AVec(p.X, p.Y), t.rotation * (MathF.PI / 180f));
+                // Moved or resized by code: a sleeping body would miss its new contacts.
+                if (l.Body.BodyType != BodyType.Static) l.Body.Awake = true;
                 l.SeenVersion = t.Version;
             }
             var rb = l.Rb;
-            if (rb != null && rb.gravityScale != 0 && l.Body.BodyType == BodyType.Dynamic && l.Body.Enabled)
+            if (rb != null && rb.gravityScale != 0 && l.Body.BodyType == BodyType.Dynamic && l.Body.Enabled && l.Body.Awake)
             {
                 var v = l.Body.LinearVelocity;
                 l.Body.LinearVelocity = new AVec(v.X, v.Y - 9.81f * rb.gravityScale * step);
             }
+            if (rb != null && l.Body.Enabled && l.Body.BodyType == BodyType.Dynamic)
+            {
+                if (rb.continuous) _minReach = MathF.Min(_minReach, l.Reach);
+                if (l.Body.Awake) _maxTravel = MathF.Max(_maxTravel, l.Body.LinearVelocity.Length() * step);
+            }
         }
     }
+
+    /// <summary>Whether the coming step may carry a body through a thin wall, judged when the bodies were synced.</summary>
+    internal bool StepNeedsContinuous => _maxTravel > SafeTravel * _minReach;
 
     // A growing balloon changes scale every frame; a lone circle is resized in place, which keeps its contacts.
     void ResizeOrRebuild(Link l, Vector3 s)
@@ -226,6 +271,7 @@ public sealed class PhysicsBridge
             cs.Position = new AVec(cc.offset.X * s.X, cc.offset.Y * s.Y);
             if (body.BodyType == BodyType.Dynamic) body.ResetMassData();
             l.BuiltScale = s;
+            l.Reach = cs.Radius;
             return;
         }
         l.Dirty = true;
@@ -237,8 +283,15 @@ public sealed class PhysicsBridge
 
     internal void Step(float dt)
     {
+        bool continuous = StepNeedsContinuous;
+        Steps++;
+        if (continuous) ContinuousSteps++;
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        _world.Step(dt);
+        lock (ContinuousSwitch)
+        {
+            nkast.Aether.Physics2D.Settings.ContinuousPhysics = continuous;
+            _world.Step(dt);
+        }
         StepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
     }
 

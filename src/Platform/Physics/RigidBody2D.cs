@@ -16,7 +16,10 @@ public sealed class RigidBody2D : Component
     BodyKind _kind = BodyKind.Dynamic;
 
     public float gravityScale = 1f;
-    /// <summary>Continuous collision against everything; for fast objects.</summary>
+    /// <summary>
+    /// Continuous collision against static shapes (walls, wall lines): in a step where this body, or anything
+    /// that could push it, moves far enough to pass through a thin one, the step finds the moment of impact.
+    /// </summary>
     public bool continuous;
     public float linearDrag;
     public float angularDrag;

@@ -26,7 +26,16 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Whether particles of this burst may still be alive.</summary>
     public bool Playing => _emitted && Time.time < _endsAt;
 
-    public ParticleLook Look => new(kind, startColor, endColor, speed, particleSize, lifetime, gravity, sortingOrder);
+    ParticleLook? _look;
+    /// <summary>The look of these settings; equal settings share one look and so one buffer.</summary>
+    public ParticleLook Look
+    {
+        get
+        {
+            var look = new ParticleLook(kind, startColor, endColor, speed, particleSize, lifetime, gravity, sortingOrder);
+            return _look != null && _look == look ? _look : _look = look;
+        }
+    }
 
     public override void BeforeFirstFrame()
     {

@@ -2,31 +2,34 @@ using System.Numerics;
 
 namespace BalloonField.Platform;
 
-/// <summary>How the particles of a burst look and move. A template that is only a burst names its look.</summary>
+/// <summary>How the particles of a burst look and move; one buffer holds every particle of a look. A template
+/// that is only a burst names its look.</summary>
 public sealed record ParticleLook(
     string kind, Color startColor, Color endColor, float speed, float particleSize, float lifetime,
     float gravity = 0f, int sortingOrder = 50);
 
-/// <summary>One live particle. Its colour goes from Start to End over its life.</summary>
+/// <summary>One live particle; its buffer's look says how it is drawn.</summary>
 public struct Particle
 {
     public Vector2 Position, Velocity;
-    public float Age, Life, Size, Gravity;
-    public Color Start, End;
-
-    public readonly Color Colour => Color.Lerp(Start, End, Life > 0 ? Age / Life : 1f);
+    public float Age, Life, Size;
 }
 
-/// <summary>All live particles of one kind and sorting order, in one array that is reused frame after frame.</summary>
+/// <summary>All live particles of one look, in one array that is reused frame after frame.</summary>
 public sealed class ParticleBuffer
 {
     Particle[] _items = new Particle[64];
-    public string Kind { get; }
-    public int SortingOrder { get; }
+    public ParticleLook Look { get; }
+    public string Kind => Look.kind;
+    public int SortingOrder => Look.sortingOrder;
     public int Count { get; private set; }
+    /// <summary>The live particles, in no particular order.</summary>
     public ReadOnlySpan<Particle> Particles => _items.AsSpan(0, Count);
 
-    internal ParticleBuffer(string kind, int sortingOrder) { Kind = kind; SortingOrder = sortingOrder; }
+    /// <summary>A particle's colour, from the look's start colour toward its end colour over its life.</summary>
+    public Color ColourOf(in Particle p) => Color.Lerp(Look.startColor, Look.endColor, p.Life > 0 ? p.Age / p.Life : 1f);
+
+    internal ParticleBuffer(ParticleLook look) { Look = look; }
 
     internal ref Particle Add()
     {
@@ -36,33 +39,42 @@ public sealed class ParticleBuffer
 
     internal void Advance(float dt)
     {
-        int alive = 0;
-        for (int i = 0; i < Count; i++)
+        var items = _items;
+        int count = Count;
+        float fall = Look.gravity * dt;
+        for (int i = 0; i < count;)
         {
-            ref var p = ref _items[i];
+            ref var p = ref items[i];
             p.Age += dt;
-            if (p.Age >= p.Life) continue;
-            p.Velocity.Y -= p.Gravity * dt;
+            // An ended particle takes the last one's place; order does not matter within a look.
+            if (p.Age >= p.Life) { p = items[--count]; continue; }
+            p.Velocity.Y -= fall;
             p.Position += p.Velocity * dt;
-            if (alive != i) _items[alive] = p;
-            alive++;
+            i++;
         }
-        Count = alive;
+        Count = count;
     }
 
     internal void Clear() => Count = 0;
 }
 
 /// <summary>
-/// The scene's particles: every burst adds to the buffer of its kind and sorting order, and all of them move in
+/// The scene's particles: every burst adds to the buffer of its look, and all of them move in
 /// one pass a frame after the every-frame updates. A burst makes no scene object, so effects cost no objects.
 /// </summary>
 public sealed class ParticleSystem
 {
     readonly SceneRuntime _rt;
     readonly List<ParticleBuffer> _buffers = new();
+    // Effects draw from their own source, so how many particles a burst makes (or the "reduce motion" setting)
+    // never changes what the game draws next.
+    readonly RandomSource _random;
 
-    internal ParticleSystem(SceneRuntime rt) { _rt = rt; }
+    internal ParticleSystem(SceneRuntime rt, int? seed)
+    {
+        _rt = rt;
+        _random = new RandomSource(seed.HasValue ? unchecked(seed.Value * 7919 + 17) : null);
+    }
 
     /// <summary>The buffers in the order they were first used; empty ones stay for reuse.</summary>
     public IReadOnlyList<ParticleBuffer> Buffers => _buffers;
@@ -77,8 +89,8 @@ public sealed class ParticleSystem
     {
         int n = Scaled(count);
         if (n <= 0) return;
-        var buffer = BufferOf(look.kind, look.sortingOrder);
-        var random = _rt.Random;
+        var buffer = BufferOf(look);
+        var random = _random;
         var c = new Vector2(centre.X, centre.Y);
         for (int i = 0; i < n; i++)
         {
@@ -90,9 +102,6 @@ public sealed class ParticleSystem
             p.Age = 0;
             p.Life = look.lifetime * random.Range(0.6f, 1.1f);
             p.Size = look.particleSize * random.Range(0.6f, 1.3f);
-            p.Gravity = look.gravity;
-            p.Start = look.startColor;
-            p.End = look.endColor;
         }
     }
 
@@ -118,10 +127,11 @@ public sealed class ParticleSystem
         return Math.Max(1, (int)MathF.Round(count * Math.Clamp(density, 0f, 1f)));
     }
 
-    ParticleBuffer BufferOf(string kind, int order)
+    ParticleBuffer BufferOf(ParticleLook look)
     {
-        foreach (var b in _buffers) if (b.SortingOrder == order && b.Kind == kind) return b;
-        var made = new ParticleBuffer(kind, order);
+        foreach (var b in _buffers) if (ReferenceEquals(b.Look, look)) return b;
+        foreach (var b in _buffers) if (b.Look == look) return b;
+        var made = new ParticleBuffer(look);
         _buffers.Add(made);
         return made;
     }

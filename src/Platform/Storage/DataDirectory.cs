@@ -34,6 +34,14 @@ public sealed class DataDirectory
         Path.DirectorySeparatorChar == '\\' ? pathText : pathText.Replace('\\', '/');
 
     public bool Exists(string pathText) => File.Exists(Native(pathText));
-    public string ReadAllText(string pathText) => File.ReadAllText(Native(pathText));
+    /// <summary>The text of a regular file of at most <see cref="StoredFile.MaxBytes"/> (a pipe would hang the read).</summary>
+    /// <exception cref="IOException">missing, not a regular file, too large or unreadable</exception>
+    public string ReadAllText(string pathText)
+    {
+        var path = Native(pathText);
+        if (!File.Exists(path)) throw new FileNotFoundException($"{Path.GetFileName(path)} is not there", path);
+        using var reader = new StreamReader(new MemoryStream(StoredFile.ReadBytes(path)), detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
     public void WriteAllText(string pathText, string text) => AtomicFile.WriteAllText(Native(pathText), text);
 }

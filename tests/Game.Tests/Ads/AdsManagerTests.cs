@@ -26,13 +26,36 @@ public class AdsManagerTests
         Assert.True(card.Alive());
         w.Host.Step(60);
         Assert.False(card.CanClose);
+        var close = card.Object.FindChild("Card")!.FindChild("Close")!;
+        var skip = card.Object.FindChild("Card")!.FindChild("Skip")!;
+        Assert.True(skip.activeSelf && !close.activeSelf);
         w.Host.Step(60 * 5);
         Assert.True(card.CanClose);
+        // With the reward earned only the way to collect it is offered.
+        Assert.True(close.activeSelf && !skip.activeSelf);
         card.Finish(AdShowCompletion.Completed);
         card.Finish(AdShowCompletion.Completed);
         Assert.False(card.Alive());
         Assert.Equal(before + 200, PIPES_DATA.global_shop_data.coins);
         Assert.Equal(before + 200, CoinsOnDisk(w));
+    }
+
+    [Fact]
+    public void The_house_card_tells_about_this_game_and_counts_down_to_its_reward()
+    {
+        using var w = Menu();
+        PIPES_DATA.ShowPaidRewardedAd();
+        var card = Service(w).Showing!;
+        w.Host.Step(2);
+        string Texts() => string.Join("|", card.Object.GetComponentsInChildren<TextLabel>().Where(t => t.Object.ActiveInHierarchy).Select(t => t.text));
+        Assert.Contains("BALLOON FIELD", Texts());
+        Assert.Contains("Catch the rings, beat the strikers", Texts());
+        Assert.Contains("Your reward in 5", Texts());
+        Assert.DoesNotContain("Collect", Texts());
+        card.RunOut();
+        w.Host.Step(2);
+        Assert.Contains("Thanks for watching!", Texts());
+        Assert.Contains("Collect", Texts());
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public class DrawingPanelTests
     [Fact]
     public void Two_releases_make_one_wall_from_the_press_points_and_a_drag_is_ignored()
     {
-        using var w = new EditorWorld();
+        using var w = new EditorWorld(EditorWorld.SmallPack());
         w.Drag(new Vector2(200, 300), new Vector2(260, 380));
         Assert.True(w.Field.started_line);
         Assert.Empty(w.Field.lines);
@@ -31,7 +31,7 @@ public class DrawingPanelTests
     [Fact]
     public void A_lone_end_point_stays_on_the_panel_but_is_never_stored()
     {
-        using var w = new EditorWorld();
+        using var w = new EditorWorld(EditorWorld.SmallPack());
         w.Tap(200, 300);
         w.Tap(500, 700);
         w.Tap(300, 900);
@@ -45,7 +45,7 @@ public class DrawingPanelTests
     [Fact]
     public void Each_add_pipe_arms_one_pipe_and_a_pipe_between_two_wall_ends_leaves_the_wall_waiting()
     {
-        using var w = new EditorWorld();
+        using var w = new EditorWorld(EditorWorld.SmallPack());
         w.Tap(200, 300);
         w.TapObject("Pipe");
         w.TapObject("Pipe");
@@ -62,7 +62,7 @@ public class DrawingPanelTests
     [Fact]
     public void Clear_empties_the_panel_and_returns_it_to_waiting_for_a_first_end()
     {
-        using var w = new EditorWorld();
+        using var w = new EditorWorld(EditorWorld.SmallPack());
         w.Tap(200, 300);
         w.Tap(500, 700);
         w.Tap(300, 900);
@@ -79,7 +79,7 @@ public class DrawingPanelTests
     [Fact]
     public void A_press_logs_the_panel_and_pointer_positions_with_two_decimals()
     {
-        using var w = new EditorWorld();
+        using var w = new EditorWorld(EditorWorld.SmallPack());
         w.Tap(200.5f, 300);
         var p = w.Field.transform.position;
         Assert.Contains(FormattableString.Invariant($"clickPos = ({p.X:F2}, {p.Y:F2}, {p.Z:F2})"), w.Rt.Log.Lines);
@@ -89,7 +89,7 @@ public class DrawingPanelTests
     [Fact]
     public void Presses_outside_the_panel_draw_nothing()
     {
-        using var w = new EditorWorld();
+        using var w = new EditorWorld(EditorWorld.SmallPack());
         w.Tap(900, 700);   // the number fields' column
         w.Tap(540, 1600);  // the level list
         Assert.Empty(w.Field.ParentPanel.children);

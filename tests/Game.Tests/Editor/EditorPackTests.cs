@@ -9,10 +9,31 @@ public class EditorPackTests
         { "Balloons", "Strikers 1", "Strikers 2", "Strikers 3", "Strikers 4", "Strikers 5", "Rings", "Freeze", "Trap", "Magnet", "Target %" };
 
     [Fact]
-    public void With_no_pack_file_the_editor_writes_100_empty_levels_in_the_data_folder_and_shows_level_0()
+    public void With_no_pack_file_the_editor_starts_from_the_shipped_campaign_3_in_the_data_folder_and_shows_its_first_level()
     {
         using var w = new EditorWorld();
+        var shipped = RecordXml.FromText<SceneData>(w.Rt.Resources.Load("Campain_3")!);
         var pack = w.ReadPack();
+        Assert.Equal(RecordXml.ToText(shipped), RecordXml.ToText(pack));
+        Assert.True(pack.levels!.Count >= 90);
+        Assert.Equal("Level 1", w.Manager._level_num.text);
+        var first = shipped.levels![0];
+        Assert.Equal(new[] { first.bubble_count, first.enemy1_count, first.enemy2_count, first.enemy3_count, first.enemy4_count, first.enemy5_count,
+                             first.rings_count, first.freeze_count, first.trap_count, first.magnet_count, first.percent_to_win }
+                         .Select(v => v.ToString()), Captions.Select(c => w.Input(c).text));
+        Assert.Equal(first.walls.Count, w.Field.lines.Count);
+        // The name's leading backslash is a separator, not part of a file name.
+        Assert.DoesNotContain(Directory.GetFiles(w.Dir), f => Path.GetFileName(f).Contains('\\'));
+    }
+
+    [Fact]
+    public void Without_the_shipped_pack_the_editor_makes_100_empty_levels()
+    {
+        using var world = new GameWorld();
+        world.Rt.Resources.Override("Campain_3", null);
+        world.Host.LoadScene("Editor");
+        world.Host.Step();
+        var pack = RecordXml.FromText<SceneData>(File.ReadAllText(Path.Combine(world.Dir, "Campain_3_data.xml")));
         Assert.Equal(100, pack.levels!.Count);
         for (int i = 0; i < 100; i++)
         {
@@ -21,11 +42,9 @@ public class EditorPackTests
             Assert.Equal(0, l.enemy1_count + l.enemy2_count + l.enemy3_count + l.enemy4_count + l.enemy5_count
                              + l.rings_count + l.freeze_count + l.trap_count + l.magnet_count + l.walls.Count + l.pipes.Count);
         }
-        Assert.Equal("Level 0", w.Manager._level_num.text);
-        Assert.Equal(new[] { "1", "0", "0", "0", "0", "0", "0", "0", "0", "0", "50" }, Captions.Select(c => w.Input(c).text));
-        Assert.Empty(w.Field.ParentPanel.children);
-        // The name's leading backslash is a separator, not part of a file name.
-        Assert.DoesNotContain(Directory.GetFiles(w.Dir), f => Path.GetFileName(f).Contains('\\'));
+        Assert.Equal(new[] { "1", "0", "0", "0", "0", "0", "0", "0", "0", "0", "50" },
+                     Captions.Select(c => world.Rt.FindObject(c)!.GetComponent<Platform.TextInputField>()!.text));
+        Assert.Empty(EditorManager.instance!.field.ParentPanel.children);
     }
 
     [Fact]
@@ -33,11 +52,12 @@ public class EditorPackTests
     {
         using var w = new EditorWorld(EditorWorld.SmallPack());
         var entries = w.Manager.LoadBox.transform.children;
-        Assert.Equal("Level 42", entries[42].sceneObject.GetComponentInChildren<Platform.TextLabel>()!.text);
+        // Numbered from 1 as the maps show them; the entry still opens the level at its index.
+        Assert.Equal("Level 43", entries[42].sceneObject.GetComponentInChildren<Platform.TextLabel>()!.text);
         Assert.Equal(42, entries[42].sceneObject.GetComponent<LoadButton>()!.event_id);
 
-        w.Tap(w.Host.ScreenOf(entries[1].position));
-        Assert.Equal("Level 1", w.Manager._level_num.text);
+        w.TapEntry(1);
+        Assert.Equal("Level 2", w.Manager._level_num.text);
         Assert.Equal(1, w.Manager.chosen_level);
         Assert.Equal(new[] { "11", "0", "1" }, Captions.Take(3).Select(c => w.Input(c).text));
         var wall = Assert.Single(w.Field.lines);
@@ -53,9 +73,9 @@ public class EditorPackTests
     public void An_entry_beyond_the_pack_loads_nothing()
     {
         using var w = new EditorWorld(EditorWorld.SmallPack());
-        w.Tap(w.Host.ScreenOf(w.Manager.LoadBox.transform.children[1].position));
-        w.Tap(w.Host.ScreenOf(w.Manager.LoadBox.transform.children[50].position));
-        Assert.Equal("Level 1", w.Manager._level_num.text);
+        w.TapEntry(1);
+        w.TapEntry(50);
+        Assert.Equal("Level 2", w.Manager._level_num.text);
         Assert.Equal(1, w.Manager.chosen_level);
         Assert.Single(w.Field.lines);
     }
@@ -68,12 +88,12 @@ public class EditorPackTests
         w.TapObject("Reload");
         var entries = w.Manager.LoadBox.transform.children;
         Assert.Equal(3, entries.Count);
-        Assert.Equal(new[] { "Level 0", "Level 1", "Level 2" },
+        Assert.Equal(new[] { "Level 1", "Level 2", "Level 3" },
                      entries.Select(e => e.sceneObject.GetComponentInChildren<Platform.TextLabel>()!.text));
         Assert.Equal(10, w.Manager.SD!.levels![0].bubble_count);
         // The new entries are laid out apart: the middle one is not hidden under the last.
-        w.Tap(w.Host.ScreenOf(entries[1].position));
-        Assert.Equal("Level 1", w.Manager._level_num.text);
+        w.TapEntry(1);
+        Assert.Equal("Level 2", w.Manager._level_num.text);
     }
 
     [Fact]
@@ -89,7 +109,7 @@ public class EditorPackTests
     public void Fields_and_panel_are_saved_into_the_level_shown_and_a_level_shown_and_saved_again_keeps_its_points()
     {
         using var w = new EditorWorld(EditorWorld.SmallPack());
-        w.Tap(w.Host.ScreenOf(w.Manager.LoadBox.transform.children[1].position));
+        w.TapEntry(1);
         for (int i = 0; i < Captions.Length; i++) w.TypeInto(Captions[i], (i + 2).ToString());
         w.TypeInto("Strikers 3", " -3 ");
         w.Tap(600, 300);

@@ -43,6 +43,15 @@ public sealed class EditorWorld : IDisposable
     /// <summary>Taps the centre of a named interface object (a button or a field).</summary>
     public void TapObject(string name) => Tap(Host.ScreenOf(Rt.FindObject(name)!.transform.position));
 
+    /// <summary>Turns the list's pages with its arrow buttons until entry n shows, then presses it.</summary>
+    public void TapEntry(int n)
+    {
+        var grid = Manager.LoadBox.GetComponent<LevelGridScript>()!;
+        for (int turns = 0; turns < 10 && n / grid.page_size != grid.page; turns++)
+            TapObject(n / grid.page_size > grid.page ? "PageNext" : "PagePrevious");
+        Tap(Host.ScreenOf(Manager.LoadBox.transform.children[n].position));
+    }
+
     public void TypeInto(string caption, string text)
     {
         TapObject(caption);

@@ -51,7 +51,7 @@ public class CampaignSetupTests
         Assert.Equal(40f, w.Filler.percent_to_win);
         Assert.Equal((1, 2, 3), (w.Manager.freeze_charge, w.Manager.magnet_charge, w.Manager.trap_charge));
         Assert.Equal("3", w.Manager.trap_charge_text!.text);
-        Assert.Equal("4", w.Manager.level_text_landscape!.text);
+        Assert.Equal("5", w.Manager.level_text_landscape!.text);
     }
 
     [Fact]

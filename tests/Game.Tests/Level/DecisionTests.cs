@@ -45,7 +45,7 @@ public class DecisionTests
         Assert.True(w.Manager._win);
         w.Host.Step(2);
         Assert.True(w.Ui.WinScreen_panel!.activeSelf);
-        Assert.Equal(" ", w.Ui.win_screen_score_text!.text);
+        Assert.Equal(UIManager.LoseTitle, w.Ui.win_screen_score_text!.text);
         Assert.False(w.Ui.LandscapeNextLevel!.activeSelf);
         Assert.Equal(0, w.Manager.points);
     }

@@ -66,8 +66,13 @@ public class EndOfLevelTests
         w.PressHoldRelease(0, 1, 10);
         Assert.True(w.Ui.WinScreen_panel!.activeSelf);
         Assert.False(w.Ui.LandscapeNextLevel!.activeSelf);
-        Assert.Equal(" ", w.Ui.win_screen_score_text!.text);
+        Assert.Equal(UIManager.LoseTitle, w.Ui.win_screen_score_text!.text);
         Assert.Equal(0, w.Manager.points);
+        // The record keeps nothing, but the panel still says what the level bar showed.
+        w.Host.Step();
+        var line = System.Text.RegularExpressions.Regex.Match(w.Ui.end_points!.label!.text, @"^Points: (\d+) \(not kept\)$");
+        Assert.True(line.Success, w.Ui.end_points.label.text);
+        Assert.True(int.Parse(line.Groups[1].Value) > 999);
         var pd = RecordXml.FromText<PlayerData>(FileText(w, "Player_data.xml"));
         Assert.Equal(0.25f, pd.volume_set);
         Assert.Equal(5f, pd.HighscoreEasy);
@@ -151,6 +156,60 @@ public class EndOfLevelTests
         Assert.Equal(!coinShop, w.Ui.bonus_shop.activeSelf);
         Assert.Equal(left.ToString(), w.Ui.coins_bonus_shop_text!.text);
         Assert.Equal(left, RecordXml.FromText<ShopData>(FileText(w, "Shop_data.xml")).coins);
+    }
+
+    [Fact]
+    public void The_bonus_shop_names_the_balance_it_asks_for_and_the_price_it_takes()
+    {
+        using var w = GameWorld.FreePlay(0);
+        var offer = w.Find("BonusShop/Panel").GetComponentsInChildren<TextLabel>().Select(l => l.text).First(t => t.StartsWith("One charge"));
+        // What the panel says is what a purchase does: 40 taken, 50 needed (see the table above).
+        var numbers = System.Text.RegularExpressions.Regex.Matches(offer, @"\d+").Select(m => int.Parse(m.Value)).ToArray();
+        Assert.Equal(new[] { 40, PIPES_DATA.trap_cost }, numbers);
+        Assert.Contains("50 or more", offer);
+    }
+
+    [Theory]
+    //          campaign, level, coins, next open → asks, question, yes caption, scene after yes, coins after
+    [InlineData(1, 3, 0, true, false, "", "", "MainGame", 0)]
+    [InlineData(2, 3, 101, false, true, "Open level 5\nfor 100 coins?", "Open it", "MainGame", 1)]
+    [InlineData(2, 3, 100, false, true, "Level 5 costs 100 coins;\nyou have 100.", "Shop", "MainMenu", 100)]
+    [InlineData(1, 99, 500, false, false, "", "", "MainMenu", 500)]
+    public void The_next_level_button_shows_the_price_and_asks_before_it_buys(
+        int campaign, int level, int coins, bool open, bool asks, string question, string yes, string scene, int coinsAfter)
+    {
+        using var w = Campaign(campaign, level, coins, open);
+        w.Ui.WinScreen();
+        w.Host.Step(30);
+        var caption = w.Ui.LandscapeNextLevel!.GetComponentInChildren<TextLabel>()!.text;
+        Assert.Equal(asks ? $"Next level: {(campaign == 2 ? 100 : 20)} coins" : "Next level", caption);
+        var confirm = w.Find("NextLevelConfirm");
+        w.Click("EndPanel/Panel/NextLevel");
+        Assert.Equal(asks, confirm.activeSelf);
+        if (asks)
+        {
+            Assert.Equal(coins, PIPES_DATA.global_shop_data.coins);      // nothing spent before the answer
+            Assert.Equal(question, confirm.GetComponentsInChildren<TextLabel>().First().text);
+            w.Host.Step(30);
+            Assert.Equal(yes, w.Find("NextLevelConfirm/Panel/Yes").GetComponentInChildren<TextLabel>()!.text);
+            w.Click("NextLevelConfirm/Panel/Yes");
+        }
+        Assert.Equal(scene, w.Rt.RequestedScene);
+        Assert.Equal(coinsAfter, PIPES_DATA.global_shop_data.coins);
+    }
+
+    [Fact]
+    public void Not_now_keeps_the_coins_and_the_end_panel()
+    {
+        using var w = Campaign(2, 3, 500, false);
+        w.Ui.WinScreen();
+        w.Host.Step(30);
+        w.Click("EndPanel/Panel/NextLevel");
+        w.Host.Step(30);
+        w.Click("NextLevelConfirm/Panel/No");
+        Assert.Equal(500, PIPES_DATA.global_shop_data.coins);
+        Assert.True(w.Ui.WinScreen_panel!.activeSelf);
+        Assert.Null(w.Rt.RequestedScene);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public class FreePlayLayoutTests
         Assert.Equal(target, w.Filler.percent_to_win);
         Assert.Equal(strikers, w.Manager.balls.Count);
         Assert.All(w.Manager.balls, b => Assert.Equal(speed, b.GetComponent<BallScript>()!.start_speed));
-        Assert.Equal(L.ToString(), w.Manager.level_text_landscape!.text);
+        Assert.Equal((L + 1).ToString(), w.Manager.level_text_landscape!.text);
         Assert.Empty(w.Manager.rings);
     }
 

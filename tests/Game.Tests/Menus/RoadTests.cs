@@ -43,13 +43,21 @@ public class RoadTests
         Assert.Equal("MainGame", w.Host.SceneName);
         w.Host.Step();
         Assert.Same(PIPES_DATA.campain_1.levels![0], PIPES_DATA.current_level);
+        // The map's "LEVEL 1" is the bar's level 1.
+        Assert.Equal("1", GameManager.instance!.level_text_landscape!.text);
         WinLevel(w);
         Assert.True(w.OnDisk<CampainData>("Campain_data1.xml").levels[0]);
         // A first win reaches missions, and each pays its coins.
         var paid = GameManager.instance!.GetComponent<MissionWatcher>()!.reached.Sum(m => m.coins);
         Assert.True(paid > 0);
 
+        // The next level is not bought yet: the button names its price and asks before spending.
+        Assert.Equal("Next level: 20 coins", UIManager.instance!.LandscapeNextLevel!.GetComponentInChildren<BalloonField.Platform.TextLabel>()!.text);
         w.Click(UIManager.instance!.LandscapeNextLevel!.GetComponent<BalloonField.Platform.Button>()!);
+        Assert.Equal(coins - 20 + paid, PIPES_DATA.global_shop_data.coins);
+        Assert.Same(PIPES_DATA.campain_1.levels![0], PIPES_DATA.current_level);
+        w.Settle();
+        w.Click(w.ButtonAt("NextLevelConfirm/Panel/Yes"));
         Assert.Equal("MainGame", w.Host.SceneName);
         Assert.Same(PIPES_DATA.campain_1.levels![1], PIPES_DATA.current_level);
         Assert.Equal(coins - 40 + paid, PIPES_DATA.global_shop_data.coins);

@@ -103,6 +103,7 @@ public class SceneFlowTests
         Assert.True(w.Host.StepUntil(() => w.Host.SceneName == "MainGame", 5));
         w.Host.Step(60);
         w.Escape();
+        w.Click(w.ButtonAt("PausePanel/Panel/Menu"));
         Assert.NotNull(w.Host.Find<MainMenuScript>());
         Assert.InRange(w.Menu._audio!.timeSamples, 0, 2000);
     }
@@ -136,11 +137,12 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void The_back_key_of_a_level_answers_with_the_main_menu()
+    public void The_back_key_of_a_finished_level_answers_with_the_main_menu()
     {
         using var w = new MenuWorld();
         w.Open("MainGame");
         w.Host.Step(5);
+        UIManager.instance!.LoseScreen();
         w.Escape();
         Assert.Equal("Menu", w.Host.SceneName);
         Assert.NotNull(w.Host.Find<MainMenuScript>());

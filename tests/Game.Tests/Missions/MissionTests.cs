@@ -1,9 +1,11 @@
+using BalloonField.Platform;
+
 namespace BalloonField.Game.Tests.Missions;
 
 [Collection("Game statics")]
 public class MissionTests
 {
-    public enum Play { OneBigBalloon, SmallThenBig, ShortHoldLoses, FreezeThenBig }
+    public enum Play { OneBigBalloon, SmallThenBig, ShortHoldLoses, FreezeThenBig, PoppedAtTheStart }
 
     static void Run(MissionWorld w, Play play)
     {
@@ -28,25 +30,33 @@ public class MissionTests
                 w.Click(w.Find("CanvasMain/BonusPanel/Freeze"));
                 w.Hold(5);
                 break;
+            case Play.PoppedAtTheStart:
+                // The striker starts at the middle, where the balloon grows: it is popped, and the level lost.
+                w.Play(MissionWorld.Level(balloons: 1, target: 50, strikers: 1));
+                w.Hold(6);
+                break;
         }
         w.Settle();
     }
 
     public static IEnumerable<object[]> Plays() => new[]
     {
-        new object[] { Play.OneBigBalloon, true, "first_win one_balloon no_bonus no_pop quick giant last_balloon c1_one" },
-        new object[] { Play.SmallThenBig, true, "first_win no_bonus no_pop quick giant c1_one" },
-        new object[] { Play.ShortHoldLoses, false, "" },
-        new object[] { Play.FreezeThenBig, true, "first_win one_balloon no_pop quick giant freeze c1_one" },
+        // play, won, balloons lost to strikers, missions reached
+        new object[] { Play.OneBigBalloon, true, 0, "first_win one_balloon no_bonus no_pop quick giant last_balloon c1_one" },
+        new object[] { Play.SmallThenBig, true, 0, "first_win no_bonus no_pop quick giant c1_one" },
+        new object[] { Play.ShortHoldLoses, false, 0, "" },
+        new object[] { Play.FreezeThenBig, true, 0, "first_win one_balloon no_pop quick giant freeze c1_one" },
+        new object[] { Play.PoppedAtTheStart, false, 1, "" },
     };
 
     [Theory]
     [MemberData(nameof(Plays))]
-    public void A_mission_is_reached_once_on_its_condition_and_pays_its_coins_once(Play play, bool wins, string expected)
+    public void A_mission_is_reached_once_on_its_condition_and_pays_its_coins_once(Play play, bool wins, int pops, string expected)
     {
         using var w = new MissionWorld();
         Run(w, play);
         Assert.Equal(wins, w.Watcher.facts.won);
+        Assert.Equal(pops, w.Watcher.facts.pops);
         var want = expected.Split(' ', StringSplitOptions.RemoveEmptyEntries).OrderBy(s => s).ToArray();
         Assert.Equal(want, w.Watcher.reached.Select(m => m.id).OrderBy(s => s).ToArray());
         int coinsAfterFirst = w.OnDisk<ShopData>("Shop_data.xml").coins;
@@ -61,6 +71,66 @@ public class MissionTests
         Assert.Empty(w.Watcher.reached);
         Assert.False(w.Watcher.banner!.activeSelf);
         Assert.Equal(coinsAfterFirst, w.OnDisk<ShopData>("Shop_data.xml").coins);
+    }
+
+    [Fact]
+    public void Winning_the_last_tutorial_step_reaches_its_mission_and_none_that_the_guide_makes_easy()
+    {
+        using var w = new MissionWorld();
+        w.Host.Prefs.SetInt(SceneCodes.Key, SceneCodes.TutorialBonus);
+        w.Host.LoadScene(TutorialScenes.Bonus);
+        w.Host.Step(3);
+        // Catch the magnet pick-up the guide offers, switch magnet mode on, place it, then fill the field.
+        var pick = GameManager.instance!.GetComponent<TutorialBonus>()!.magnet!;
+        var p = w.Host.ScreenOf(new System.Numerics.Vector3(0, -0.4f, 0));
+        w.Host.PointerDown(p.X, p.Y);
+        w.Host.StepUntil(() => !pick.Alive(), 200, () => w.Host.PointerMove(p.X, p.Y));
+        w.Host.PointerUp(p.X, p.Y);
+        w.Host.Step(2);
+        w.Click(w.Find("CanvasMain/BottomBar/Bonus"));
+        w.Click(w.Find("CanvasMain/BonusPanel/Magnet"));
+        w.Hold(0.1f, x: 150, y: 600);
+        w.Host.Step(60);
+        w.Hold(5, x: 700, y: 1300);
+        w.Settle();
+
+        Assert.True(w.Watcher.facts.won);
+        Assert.Equal(1, w.Watcher.facts.magnets);
+        Assert.Equal(new[] { "tutorials" }, w.Watcher.reached.Select(m => m.id).ToArray());
+        Assert.Equal("Graduate", w.Watcher.banner_title!.text);
+        Assert.Equal(20, w.OnDisk<ShopData>("Shop_data.xml").coins);
+        // A tutorial is no day of play either.
+        Assert.DoesNotContain(w.OnDisk<Missions_data>(PlayerRecords.MissionsFile).days, d => d.played > 0);
+    }
+
+    [Theory]
+    // campaign, levels already won (from level 0 on), level played → "ten levels of that campaign" reached
+    [InlineData(3, 9, 9, true)]
+    [InlineData(3, 9, 4, false)]   // winning a won level again adds none
+    [InlineData(3, 8, 9, false)]
+    [InlineData(2, 9, 12, true)]
+    [InlineData(1, 9, 9, true)]
+    public void Ten_campaign_levels_count_the_levels_won_this_one_included(int campaign, int alreadyWon, int level, bool reached)
+    {
+        using var w = new MissionWorld();
+        PIPES_DATA.refreshCampain1Data();
+        PIPES_DATA.refreshCampain2Data();
+        PIPES_DATA.refreshCampain3Data();
+        var record = campaign switch { 1 => PIPES_DATA.global_campain1_data, 2 => PIPES_DATA.global_campain2_data, _ => PIPES_DATA.global_campain3_data };
+        for (int i = 0; i < alreadyWon; i++) record.levels[i] = true;
+        PIPES_DATA.changeCampain1Data();
+        PIPES_DATA.changeCampain2Data();
+        PIPES_DATA.changeCampain3Data();
+
+        w.Play(MissionWorld.Level(balloons: 1, target: 30, levelNum: level), campaign);
+        w.Hold(5);
+        w.Settle();
+        Assert.True(w.Watcher.facts.won);
+        var id = new[] { "", "c1_ten", "c2_ten", "c3_ten" }[campaign];
+        Assert.Equal(reached, w.Watcher.reached.Any(m => m.id == id));
+        var state = w.OnDisk<Missions_data>(PlayerRecords.MissionsFile).missions.Single(m => m.id == id);
+        Assert.Equal(reached ? 10 : alreadyWon + (level >= alreadyWon ? 1 : 0), state.progress);
+        Assert.DoesNotContain(w.Watcher.reached, m => m.id.EndsWith("_ten") && m.id != id);
     }
 
     [Theory]

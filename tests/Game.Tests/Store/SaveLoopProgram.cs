@@ -8,9 +8,20 @@ namespace BalloonField.Game.Tests.Store;
 /// </summary>
 public static class SaveLoopProgram
 {
+    /// <summary>"save-once DIR": loads the shop record and saves it once, changed (for the traced save).</summary>
+    static int SaveOnce(string dir)
+    {
+        PIPES_DATA.Setup(new DataDirectory(dir), new ResourceTexts(), new DebugLog { Sink = Console.Error });
+        PIPES_DATA.refreshShopData();
+        PIPES_DATA.global_shop_data.coins = 99;
+        PIPES_DATA.changeShopData();
+        return 0;
+    }
+
     public static int Main(string[] args)
     {
         if (args.Length == 2 && args[0] == "top-list-loop") return Missions.TopListLoop.Run(args[1]);
+        if (args.Length == 2 && args[0] == "save-once") return SaveOnce(args[1]);
         if (args.Length == 0 || args[0] != "save-loop")
             return Xunit.Runner.InProc.SystemConsole.ConsoleRunner.Run(args).GetAwaiter().GetResult();
         if (args.Length != 2) return 2;

@@ -91,7 +91,22 @@ public class TutorialTests
             Assert.True(w.Manager._win);
             Assert.False(w.Rt.FindAll<TutorialSnitch>().Single().CountingDown);
             Assert.True(w.Ui.WinScreen_panel!.activeSelf);
+            // The target is 1 %: the caught balloon's share would read thousands; it reads as full.
+            var label = w.Manager.all_baloons.Single().GetComponent<BalloonScript>()!.percent_text!.text;
+            Assert.Equal("100%", label);
         }
+    }
+
+    [Theory]
+    [InlineData(TutorialScenes.Finger, 5, "1 of 4")]
+    [InlineData(TutorialScenes.Snitch, 6, "2 of 4")]
+    [InlineData(TutorialScenes.Strikers, 7, "3 of 4")]
+    [InlineData(TutorialScenes.Bonus, 8, "4 of 4")]
+    public void The_top_bar_shows_the_tutorial_step(string scene, int code, string shown)
+    {
+        using var w = Open(scene, code);
+        Assert.Equal(shown, w.Manager.level_text_landscape!.text);
+        Assert.Equal("TUTORIAL", w.Find("TopBar").GetComponentsInChildren<TextLabel>().First(l => l.text == "TUTORIAL").text);
     }
 
     [Fact]

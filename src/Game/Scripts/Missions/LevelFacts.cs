@@ -11,7 +11,7 @@ public sealed class LevelFacts
     public int day_streak;           // days in a row with play, today included
 
     public bool ended, won;
-    public int balloons_used;        // balloons filled
+    public int balloons_used;        // balloons spent: filled or popped
     public int balloons_left;        // balloons not used when it ended
     public int pops;                 // growing balloons lost to strikers
     public int rings;                // rings caught

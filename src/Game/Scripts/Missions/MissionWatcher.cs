@@ -26,8 +26,7 @@ public sealed class MissionWatcher : Behaviour
     readonly Queue<Mission> _toShow = new();
     float _shownFor;
     int _lastBalloons;
-    float _lastSquare;
-    SceneObject? _growing;
+    int _lastFilled;
     bool _freeze, _trap, _magnet;
     int _ringsAtStart;
 
@@ -36,7 +35,12 @@ public sealed class MissionWatcher : Behaviour
     public override void BeforeFirstFrame()
     {
         var gm = GM;
-        if (filler == null || gm == null) return;
+        // A test play or a replay is no play of the player's: nothing is counted or shown.
+        if (filler == null || gm == null || LevelSandbox.active)
+        {
+            facts.ended = true;
+            return;
+        }
         facts.code = Prefs.GetInt(SceneCodes.Key);
         var level = PIPES_DATA.current_level;
         if (level != null && !facts.Tutorial && PIPES_DATA.campain_num is >= 1 and <= 3)
@@ -47,7 +51,7 @@ public sealed class MissionWatcher : Behaviour
         facts.run_level = PIPES_DATA.level_counter;
         facts.carried_points = gm.points;
         _lastBalloons = filler.balloons_counter;
-        _lastSquare = filler.ballon_square;
+        _lastFilled = gm.all_baloons.Count;
         _ringsAtStart = gm.rings.Count;
         Show(MissionTracker.LevelStarted(facts, Runtime.Clock.Now));
     }
@@ -62,19 +66,22 @@ public sealed class MissionWatcher : Behaviour
     {
         var gm = GM;
         if (filler == null || gm == null) return;
+        // Every balloon spent lowers the count; a filled one also joins the manager's list, a popped one does not.
         int left = filler.balloons_counter;
-        bool filled = left < _lastBalloons;
-        if (filled)
-        {
-            facts.balloons_used += _lastBalloons - left;
-            if (filler.FieldSquare > 0)
-                facts.biggest = Math.Max(facts.biggest, (filler.ballon_square - _lastSquare) * 100f / filler.FieldSquare);
-        }
+        int spent = Math.Max(0, _lastBalloons - left);
         _lastBalloons = left;
-        _lastSquare = filler.ballon_square;
-        // A growing balloon that went away without being filled was popped.
-        if (_growing != null && !_growing.Alive() && !filled) facts.pops++;
-        _growing = filler.current_balloon.Alive() ? filler.current_balloon : null;
+        var filled = gm.all_baloons;
+        int fills = 0;
+        if (filled.Count < _lastFilled) _lastFilled = 0;   // a tutorial step clears the list to start again
+        for (int i = _lastFilled; i < filled.Count; i++)
+        {
+            fills++;
+            float size = filled[i].Alive() ? filled[i].transform.localScale.X : 0f;
+            if (filler.FieldSquare > 0) facts.biggest = Math.Max(facts.biggest, size * size * 18f * FillerScript.PI * 100f / filler.FieldSquare);
+        }
+        _lastFilled = filled.Count;
+        facts.balloons_used += spent;
+        facts.pops += Math.Max(0, spent - fills);
         if (gm.freeze && !_freeze) facts.freezes++;
         if (gm.trap && !_trap) facts.traps++;
         if (gm.magnet && !_magnet) facts.magnets++;
@@ -94,7 +101,8 @@ public sealed class MissionWatcher : Behaviour
         facts.balloons_left = filler?.balloons_counter ?? 0;
         facts.points = gm?.points ?? 0;
         facts.seconds = Time.time - (gm?.time_loaded ?? 0f);
-        for (int c = 1; c <= 3; c++) facts.campaign_wins[c] = CampaignWins(c);
+        if (!facts.Tutorial)
+            for (int c = 1; c <= 3; c++) facts.campaign_wins[c] = CampaignWins(c);
         var now = Runtime.Clock.Now;
         Show(MissionTracker.LevelEnded(facts, now));
         place = TopListBook.Record(facts, now);
@@ -104,6 +112,13 @@ public sealed class MissionWatcher : Behaviour
     // The record is marked won only when the end panel shows, a moment later: count this level in already.
     int CampaignWins(int campaign)
     {
+        // A level started without the main menu (a host option) finds a campaign record not loaded yet.
+        switch (campaign)
+        {
+            case 1: if (PIPES_DATA.global_campain1_data == null) PIPES_DATA.refreshCampain1Data(); break;
+            case 2: if (PIPES_DATA.global_campain2_data == null) PIPES_DATA.refreshCampain2Data(); break;
+            default: if (PIPES_DATA.global_campain3_data == null) PIPES_DATA.refreshCampain3Data(); break;
+        }
         var record = campaign switch
         {
             1 => PIPES_DATA.global_campain1_data,

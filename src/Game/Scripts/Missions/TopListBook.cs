@@ -43,7 +43,8 @@ public static class TopListBook
     public static int Record(LevelFacts f, DateTime now)
     {
         var key = KeyOf(f);
-        if (key == null || !f.won) return 0;
+        // A test play or a replay is not a run of the player's.
+        if (key == null || !f.won || LevelSandbox.active) return 0;
         var book = PlayerRecords.top_lists;
         TopRun run;
         if (f.FreePlay && f.run_level > 0 && _run != null && _runKey == key)

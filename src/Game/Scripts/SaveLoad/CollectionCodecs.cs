@@ -28,7 +28,7 @@ sealed class Vector3Codec : XmlCodec<Vector3>
                 if (IsNamed(reader, "x")) v.X = _float.Read(reader, 0);
                 else if (IsNamed(reader, "y")) v.Y = _float.Read(reader, 0);
                 else if (IsNamed(reader, "z")) v.Z = _float.Read(reader, 0);
-                else reader.Skip();
+                else SkipElement(reader);
             }
         return v;
     }
@@ -65,7 +65,7 @@ sealed class ListCodec<T> : XmlCodec<List<T>?>
             while (NextChild(reader))
             {
                 if (IsNamed(reader, itemName)) into.Add(item.Read(reader, default!));
-                else reader.Skip();
+                else SkipElement(reader);
             }
     }
 }

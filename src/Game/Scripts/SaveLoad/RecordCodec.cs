@@ -48,7 +48,7 @@ sealed class RecordCodec<T> : XmlCodec<T?>, IRecordWriter where T : class, new()
             while (NextChild(reader))
             {
                 if (reader.NamespaceURI.Length == 0 && _byName.TryGetValue(reader.LocalName, out var field)) field.Read(reader, record);
-                else reader.Skip();
+                else SkipElement(reader);
             }
         return record;
     }

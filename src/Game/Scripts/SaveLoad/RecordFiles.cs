@@ -57,7 +57,8 @@ public sealed class RecordFiles
             }
             KeepAside(file);
         }
-        if (File.Exists(copy))
+        bool hadCopy = File.Exists(copy);
+        if (hadCopy)
         {
             if (TryRead<T>(fileName + LastGoodSuffix, copy, out var restored, out var bytes))
             {
@@ -68,7 +69,9 @@ public sealed class RecordFiles
             }
             KeepAside(copy);
         }
-        if (hadFile) Log($"{fileName} and its last good copy could not be read; starting it afresh.");
+        if (hadFile || hadCopy)
+            Log(hadCopy ? $"{fileName} and its last good copy could not be read; starting it afresh."
+                        : $"{fileName} could not be read and has no last good copy; starting it afresh.");
         var record = starting();
         Save(fileName, record);
         return record;
@@ -116,8 +119,14 @@ public sealed class RecordFiles
     }
 
     /// <summary>Writes the whole record; a failure is logged and the record stays in memory.</summary>
-    public void Save(string fileName, object record)
+    public void Save(string fileName, object? record)
     {
+        if (record == null)
+        {
+            // A save of a record that was never loaded would write nothing true; the file stays as it is.
+            Log($"{fileName} not saved: its record was never loaded.");
+            return;
+        }
         var file = PathOf(fileName);
         if (_blockedFiles.Contains(file))
         {

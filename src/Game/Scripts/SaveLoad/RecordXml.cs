@@ -13,6 +13,8 @@ public static class RecordXml
     const string XsiNamespace = "http://www.w3.org/2001/XMLSchema-instance";
     const string XsdNamespace = "http://www.w3.org/2001/XMLSchema";
 
+    public const long MaxCharacters = BalloonField.Platform.StoredFile.MaxBytes;
+
     static readonly UTF8Encoding Utf8WithBom = new(encoderShouldEmitUTF8Identifier: true);
     static readonly Dictionary<Type, object> Codecs = new();
     static readonly object CodecsLock = new();
@@ -37,6 +39,8 @@ public static class RecordXml
         // No DTD, hence no entities to expand (no entity bombs) and nothing fetched from outside the text.
         DtdProcessing = DtdProcessing.Prohibit,
         XmlResolver = null,
+        // No record or pack comes near this; a larger text is refused before it costs the start a minute.
+        MaxCharactersInDocument = MaxCharacters,
         CloseInput = false,
     };
 
@@ -70,6 +74,8 @@ public static class RecordXml
     public static T FromText<T>(string text) where T : class, new()
     {
         int start = text.Length > 0 && text[0] == '\uFEFF' ? 1 : 0;
+        if (text.Length - start > MaxCharacters)
+            throw new RecordFormatException($"{typeof(T).Name}: the text holds {text.Length} characters, more than the {MaxCharacters} a record may have.");
         return Guarded<T>(() =>
         {
             using var source = new StringReader(start == 0 ? text : text.Substring(start));

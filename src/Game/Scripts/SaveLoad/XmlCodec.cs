@@ -72,6 +72,32 @@ abstract class XmlCodec<T>
         return more?.ToString() ?? text;
     }
 
+    /// <summary>The deepest nesting a record text may have; the deepest record of the family needs 9.</summary>
+    public const int MaxDepth = 64;
+
+    /// <summary>
+    /// Steps over an element that matches no field, with everything inside it. Unlike XmlReader.Skip it stops
+    /// at the first element nested deeper than <see cref="MaxDepth"/>: a file of millions of nested elements
+    /// would otherwise be read to its end, holding every open name, for a message that lists them all.
+    /// </summary>
+    protected static void SkipElement(XmlReader reader)
+    {
+        if (reader.IsEmptyElement) { reader.Read(); return; }
+        int depth = reader.Depth;
+        reader.Read();
+        while (reader.NodeType != XmlNodeType.EndElement || reader.Depth != depth)
+        {
+            if (reader.NodeType == XmlNodeType.None) throw new XmlException("Unexpected end of the document.");
+            if (reader.NodeType == XmlNodeType.Element && reader.Depth > MaxDepth)
+            {
+                var (line, pos) = RecordXml.Where(reader);
+                throw new RecordFormatException($"Elements nested more than {MaxDepth} deep at line {line}, position {pos}.");
+            }
+            reader.Read();
+        }
+        reader.Read();
+    }
+
     protected static bool IsNamed(XmlReader reader, string name) =>
         reader.NamespaceURI.Length == 0 && reader.LocalName == name;
 }

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace BalloonField.Bench.Ratios;
+
+/// <summary>
+/// Starts the two window programs built beside this one (bench/WindowBench: the game's own window loop on the
+/// busy level; bench/BareWindow: a plain Raylib-cs loop with the game's window flags) and reads their closing
+/// line: `frames N mean-ms X fps Y cpu-ms Z rss-mb R rss-warm-mb W`.
+/// </summary>
+public static class WindowPrograms
+{
+    public sealed record Result(double MeanMs, double Fps, double CpuMs, double RssMb, double RssWarmMb, double FirstFrameMs);
+
+    public static string Game => Program("WindowBench");
+    public static string Bare => Program("BareWindow");
+
+    /// <summary>Runs a program to its end; FirstFrameMs is the time from starting it to its "first-frame" line.</summary>
+    public static Result Run(string program, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(program);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        var clock = Stopwatch.StartNew();
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"{program} did not start");
+        p.ErrorDataReceived += (_, _) => { };       // raylib and ALSA talk on standard error; keep the pipe moving
+        p.BeginErrorReadLine();
+        double first = double.NaN;
+        Result? result = null;
+        string? line;
+        while ((line = p.StandardOutput.ReadLine()) != null)
+        {
+            if (line == "first-frame" && double.IsNaN(first)) first = clock.Elapsed.TotalMilliseconds;
+            else if (line.StartsWith("frames ", StringComparison.Ordinal)) result = Parse(line);
+        }
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(program)} {string.Join(' ', args)} exited with {p.ExitCode}");
+        return (result ?? new Result(double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN)) with { FirstFrameMs = first };
+    }
+
+    static Result Parse(string line)
+    {
+        var f = line.Split(' ');
+        double Field(string name) => double.Parse(f[Array.IndexOf(f, name) + 1], CultureInfo.InvariantCulture);
+        return new Result(Field("mean-ms"), Field("fps"), Field("cpu-ms"), Field("rss-mb"), Field("rss-warm-mb"), double.NaN);
+    }
+
+    // bench/Bench/bin/<Configuration>/net10.0/ → bench/<name>/bin/<Configuration>/net10.0/<name>.dll
+    static string Program(string name)
+    {
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string framework = here.Name, configuration = here.Parent!.Name;
+        var bench = here.Parent.Parent!.Parent!.Parent!.FullName;
+        var path = Path.Combine(bench, name, "bin", configuration, framework, name + ".dll");
+        if (!File.Exists(path)) throw new FileNotFoundException($"{name} is not built (dotnet build -c {configuration} bench/{name})", path);
+        return path;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using System.Globalization;
+using BalloonField.Bench.Window;
+using BalloonField.Desktop;
+using BalloonField.Platform;
+
+// level --frames N    the busy level unpaced at a fixed 1/60 s step; prints the mean frame cost
+// level --seconds S   the busy level paced as the game plays it; prints the rate held
+// menu                the main menu's first frame (start measurement)
+// Every run prints "first-frame" when its first frame is shown, and at its end one line:
+// frames N mean-ms X fps Y cpu-ms Z rss-mb R rss-warm-mb W (resident memory near the end and after warm-up).
+string mode = args.Length > 0 ? args[0] : "level";
+int frames = 600;
+double seconds = 0;
+for (int i = 1; i + 1 < args.Length && args[i] != "--"; i += 2)
+{
+    if (args[i] == "--frames") frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+    else if (args[i] == "--seconds") seconds = double.Parse(args[i + 1], CultureInfo.InvariantCulture);
+}
+var dir = Path.Combine(Path.GetTempPath(), "bf-wbench-" + Guid.NewGuid().ToString("N"));
+var level = new BusyLevel();
+var frameTimes = new List<double>();
+var since = Stopwatch.StartNew();
+var clock = Stopwatch.StartNew();
+bool paced = seconds > 0;
+int warm = Math.Max(1, frames / 10);
+TimeSpan cpuAtWarm = default;
+long rss = 0, rssAtWarm = 0;
+// Anything after "--" goes to the host as it stands (--screenshot FILE to look at the run).
+var extra = args.SkipWhile(a => a != "--").Skip(1);
+var options = HostOptions.Parse((mode == "menu"
+    ? new[] { "--data-dir", dir, "--scene", "MainMenu", "--frames", "1" }
+    : paced ? new[] { "--data-dir", dir, "--scene", "MainMenu" }
+            : new[] { "--data-dir", dir, "--scene", "MainMenu", "--frames", frames.ToString(CultureInfo.InvariantCulture) }).Concat(extra).ToArray());
+// An empty script keeps the real mouse out of the run.
+var host = new DesktopHost(options, InputScript.Parse("", "bench"))
+{
+    Prepared = mode == "menu" ? null : level.Prepare,
+    FrameShown = (h, n) =>
+    {
+        if (n == 1) { Console.WriteLine("first-frame"); Console.Out.Flush(); }
+        frameTimes.Add(since.Elapsed.TotalMilliseconds);
+        if (n == warm) { cpuAtWarm = Process.GetCurrentProcess().TotalProcessorTime; rssAtWarm = Environment.WorkingSet; }
+        if (n % 60 == 0 || n == frames) rss = Environment.WorkingSet;
+        since.Restart();
+        if (mode != "menu") level.AfterFrame(h, n);
+        if (paced && clock.Elapsed.TotalSeconds >= seconds) h.Runtime.Quit();
+    },
+};
+int code = host.Run();
+var kept = frameTimes.Skip(frameTimes.Count / 10).ToList();
+if (kept.Count > 0)
+    Console.WriteLine(FormattableString.Invariant(
+        $"frames {kept.Count} mean-ms {kept.Average():F3} fps {1000 / kept.Average():F2} cpu-ms {(Process.GetCurrentProcess().TotalProcessorTime - cpuAtWarm).TotalMilliseconds / Math.Max(1, frameTimes.Count - warm):F3} rss-mb {rss / 1048576.0:F1} rss-warm-mb {rssAtWarm / 1048576.0:F1}"));
+try { Directory.Delete(dir, true); } catch (IOException) { }
+return code;

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace BalloonField.Desktop;
+
+/// <summary>
+/// One texture for everything a frame draws: the font's glyphs, a solid block that raylib's shapes sample,
+/// and baked looks (particles, balloon and striker bodies). A software renderer pays dearly for every draw
+/// call and every small triangle, and raylib starts a new call whenever the texture changes: with one
+/// texture a busy frame goes out in a handful of calls, a balloon as three quads instead of a hundred
+/// triangles. The looks are white or grey and take their colour from the quad's tint.
+/// </summary>
+public sealed partial class Atlas : IDisposable
+{
+    public Font Font { get; }
+    public Texture2D Texture { get; }
+    readonly bool _ownFont;
+    readonly Dictionary<string, (Rectangle src, float extent, float offset)> _looks = new();
+
+    public Atlas(string? fontPath)
+    {
+        Font font;
+        if (fontPath != null) { font = Raylib.LoadFontEx(fontPath, 96, null, 0); _ownFont = true; }
+        else font = Raylib.GetFontDefault();
+
+        var img = Raylib.LoadImageFromTexture(font.Texture);
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        int strip = img.Height + 8;
+        int width = Math.Max(img.Width, Looks.Sum(l => l.cell));
+        Raylib.ImageResizeCanvas(ref img, width, strip + Looks.Max(l => l.cell), 0, 0, RColor.Blank);
+        int x = 0;
+        foreach (var look in Looks)
+        {
+            Paint(img, x, strip, look);
+            _looks[look.name] = (new Rectangle(x, strip, look.cell, look.cell), look.extent, look.offset);
+            x += look.cell;
+        }
+        var texture = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+
+        if (_ownFont) Raylib.UnloadTexture(font.Texture);
+        font.Texture = texture;
+        Font = font;
+        Texture = texture;
+        // The solid block's middle, well inside it, so filtering never reaches its edge.
+        var block = _looks["solid"].src;
+        Raylib.SetShapesTexture(texture, new Rectangle(block.X + block.Width / 2 - 2, block.Y + block.Height / 2 - 2, 4, 4));
+    }
+
+    static unsafe void Paint(Image img, int left, int top, Baked look)
+    {
+        var px = (RColor*)img.Data;
+        float pixel = 2 * look.extent / look.cell;        // one texel, in units of the look's radius
+        for (int y = 0; y < look.cell; y++)
+            for (int x = 0; x < look.cell; x++)
+            {
+                var p = new Vector2(((x + 0.5f) / look.cell * 2 - 1) * look.extent, ((y + 0.5f) / look.cell * 2 - 1) * look.extent) + new Vector2(look.offset);
+                var (grey, alpha) = look.paint(p, pixel);
+                byte g = (byte)Math.Clamp(grey * 255 + 0.5f, 0, 255);
+                px[(top + y) * img.Width + left + x] = new RColor(g, g, g, (byte)Math.Clamp(alpha * 255 + 0.5f, 0, 255));
+            }
+    }
+
+    /// <summary>Whether a look of this kind is baked and sharp enough at this on-screen radius.</summary>
+    public bool HasLook(string kind, float screenRadius = 0)
+        => _looks.TryGetValue(kind, out var l) && screenRadius * (l.extent + MathF.Abs(l.offset)) <= l.src.Width / 2f;
+
+    /// <summary>A baked look as a tinted quad, centred at c with radius r (canvas pixels); rx, ry stretch it.</summary>
+    public void Draw(string kind, Vector2 c, float r, RColor tint) => Draw(kind, c, r, r, tint);
+
+    public void Draw(string kind, Vector2 c, float rx, float ry, RColor tint)
+    {
+        if (tint.A == 0) return;
+        var (src, extent, offset) = _looks[kind];
+        float w = rx * extent, h = ry * extent;
+        c += new Vector2(rx, ry) * offset;
+        Raylib.DrawTexturePro(Texture, src, new Rectangle(c.X - w, c.Y - h, 2 * w, 2 * h), Vector2.Zero, 0, tint);
+    }
+
+    public void Dispose()
+    {
+        Raylib.SetShapesTexture(default, default);
+        Raylib.UnloadTexture(Texture);
+        if (_ownFont)
+        {
+            // The glyph tables are the font's own; its texture is ours and already gone.
+            var font = Font;
+            font.Texture = default;
+            Raylib.UnloadFont(font);
+        }
+    }
+}

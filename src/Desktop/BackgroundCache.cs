@@ -1,0 +1,71 @@
+using System.Numerics;
+using Raylib_cs;
+using PColor = BalloonField.Platform.Color;
+
+namespace BalloonField.Desktop;
+
+/// <summary>
+/// A picture of the scene's unchanging back layers at the window's resolution. Sky and field are each a
+/// full-screen fill and the grid forty lines more; a software renderer draws the one picture, without
+/// blending, in a fraction of that.
+/// </summary>
+public sealed class BackgroundCache : IDisposable
+{
+    const int CanvasW = 1080, CanvasH = 1920;
+    readonly List<(string kind, Rectangle r, PColor colour)> _now = new(), _shown = new();
+    RenderTexture2D _picture;
+    float _scale;
+    bool _valid;
+
+    /// <summary>Sprite kinds whose look depends on nothing but their place and size.</summary>
+    public static bool Holds(string kind) => kind is "sky" or "field";
+
+    public void Begin() => _now.Clear();
+
+    public void Add(string kind, Rectangle r, PColor colour) => _now.Add((kind, r, colour));
+
+    public bool Matches(float scale) => _valid && scale == _scale && _now.SequenceEqual(_shown);
+
+    /// <summary>Draws the layers into the picture, in canvas pixels scaled to the window.</summary>
+    public void Render(float scale, Action draw)
+    {
+        int w = Math.Max(1, (int)MathF.Round(CanvasW * scale)), h = Math.Max(1, (int)MathF.Round(CanvasH * scale));
+        if (!_valid || _picture.Texture.Width != w || _picture.Texture.Height != h)
+        {
+            if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
+            _picture = Raylib.LoadRenderTexture(w, h);
+        }
+        float kept = Shapes.ScreenScale;
+        Shapes.ScreenScale = scale;
+        Raylib.BeginTextureMode(_picture);
+        Raylib.ClearBackground(new Color(18, 22, 48, 255));
+        Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0, scale));
+        draw();
+        Raylib.EndMode2D();
+        Raylib.EndTextureMode();
+        Shapes.ScreenScale = kept;
+        _scale = scale;
+        _shown.Clear();
+        _shown.AddRange(_now);
+        _valid = true;
+    }
+
+    /// <summary>Puts the picture over the whole canvas; call inside the window's 2D camera.</summary>
+    public void Draw()
+    {
+        if (!_valid) return;
+        var t = _picture.Texture;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // Render textures are stored upside down.
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, CanvasW, CanvasH), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    public void Dispose()
+    {
+        if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
+        _valid = false;
+    }
+}

@@ -1,0 +1,291 @@
+using System.Globalization;
+using BalloonField.Platform;
+
+namespace BalloonField.Game;
+
+/// <summary>
+/// Records every level played into the data folder's replays/ (the last runs and each level's best run are kept)
+/// and plays one back in the level scene, apart from the player's progress. A replay stops, and says why, as
+/// soon as the game's state after a frame differs from the recorded one.
+/// </summary>
+public static class ReplayBook
+{
+    public const string FolderName = "replays";
+    public const int KeptRuns = 50;
+
+    static readonly HashSet<string> LevelScenes = new()
+    {
+        SceneNames.MainGame, TutorialScenes.Finger, TutorialScenes.Snitch, TutorialScenes.Strikers, TutorialScenes.Bonus,
+    };
+
+    static Replay? _recording;
+    static Replay? _armed;
+    static Replay? _watching;
+    static bool _ownSandbox;
+    static LevelSandbox.Carried? _before;
+    static string? _lastSaved;
+    static int _score;
+    static float _filled;
+    static bool _won;
+
+    /// <summary>The file of the last run saved, or none.</summary>
+    public static string? last_saved => _lastSaved;
+    public static bool Watching => _watching != null || _armed != null;
+    /// <summary>What the last watch ended with ("over", "stopped", "diverged at frame N"), for the screen and tests.</summary>
+    public static string last_watch_end = "";
+
+    public static string Folder(DataDirectory data) => Path.Combine(data.path, FolderName);
+
+    public static void Reset()
+    {
+        _recording = _armed = _watching = null;
+        _ownSandbox = false;
+        _before = null;
+        _lastSaved = null;
+        last_watch_end = "";
+    }
+
+    public static void Attach(SceneRuntime rt)
+    {
+        rt.Tape.Check = () => Check();
+        rt.Tape.Diverged += frame => EndWatch(rt, $"diverged at frame {frame}",
+            "This replay no longer matches the game (another version made it); it was stopped.");
+        rt.Tape.PlaybackOver += () => Over(rt);
+        rt.Tape.StopAsked += () => { if (_watching != null) EndWatch(rt, "stopped", "Replay stopped."); };
+        // A run still going when the program ends is kept too.
+        rt.ShuttingDown += () => { if (rt.Tape.Recording) Save(rt); };
+    }
+
+    /// <summary>A scene is about to be built: the run of the scene that ended is saved, and a level's run begins.</summary>
+    public static void SceneBuilding(SceneRuntime rt, string name)
+    {
+        if (rt.Tape.Recording) Save(rt);
+        if (_armed is { } r)
+        {
+            _armed = null;
+            _watching = r;
+            rt.Time.Restore(r.time);
+            rt.Random.Restore(r.seed, r.draws);
+            (_score, _filled, _won) = (0, 0, false);
+            rt.Tape.StartPlayback(r.Frames());
+            return;
+        }
+        if (_watching != null) EndWatch(rt, "left", null);
+        if (LevelScenes.Contains(name)) Begin(rt, name);
+    }
+
+    static void Begin(SceneRuntime rt, string scene)
+    {
+        // Play is unseeded; from the first level on the source is seeded, so every run can be taken up again.
+        if (rt.Random.Seed == null) rt.Random.Reseed(Environment.TickCount ^ Guid.NewGuid().GetHashCode());
+        var prefs = rt.Prefs;
+        var def = PIPES_DATA.current_level;
+        _recording = new Replay
+        {
+            game = Replay.ThisGame(),
+            scene = scene,
+            seed = rt.Random.Seed!.Value,
+            draws = rt.Random.Draws,
+            time = rt.Time.Capture(),
+            active_scene = prefs.HasKey(SceneCodes.Key) ? prefs.GetInt(SceneCodes.Key) : null,
+            active_level = prefs.HasKey("ActiveLevel") ? prefs.GetInt("ActiveLevel") : null,
+            level = def == null ? null : RecordXml.ToText(def),
+            campain = PIPES_DATA.campain,
+            campain_num = PIPES_DATA.campain_num,
+            level_counter = PIPES_DATA.level_counter,
+            points_counter = PIPES_DATA.points_counter,
+            freeze_counter = PIPES_DATA.freeze_counter,
+            magnet_counter = PIPES_DATA.magnet_counter,
+            trap_counter = PIPES_DATA.trap_counter,
+            coins = PIPES_DATA.global_shop_data?.coins ?? -1,
+            recorded = rt.Clock.Now.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
+        };
+        (_recording.key, _recording.title) = KeyOf(scene, prefs.GetInt(SceneCodes.Key), def);
+        (_score, _filled, _won) = (0, 0, false);
+        rt.Tape.StartRecording();
+    }
+
+    /// <summary>Which level a run belongs to, for keeping each level's best run, and its heading.</summary>
+    static (string key, string title) KeyOf(string scene, int code, SaveFile? def)
+    {
+        if (scene != SceneNames.MainGame) return ("tutorial-" + code, "Tutorial step " + (code - SceneCodes.TutorialFinger + 1));
+        if (PlayerLevel.Playing && def != null)
+            return ("made-" + Fnv(RecordXml.ToText(def)).ToString("x8", CultureInfo.InvariantCulture), "A made level");
+        if (def != null && PIPES_DATA.campain_num is >= 1 and <= 3)
+            return (TopListBook.CampaignKey(PIPES_DATA.campain_num, def.level_num), TopListBook.TitleOf(TopListBook.CampaignKey(PIPES_DATA.campain_num, def.level_num)));
+        return ($"free-{code}-level-{PIPES_DATA.level_counter + 1}",
+                $"{(code is >= 0 and <= 3 ? TopListBook.Difficulties[code] : "Free play")}, level {PIPES_DATA.level_counter + 1}");
+    }
+
+    /// <summary>Ends the run being recorded and writes it; the file, or none when nothing was recorded.</summary>
+    public static string? Save(SceneRuntime rt)
+    {
+        var frames = rt.Tape.StopRecording();
+        var r = _recording;
+        _recording = null;
+        if (r == null || frames.Count == 0) return null;
+        r.frames = frames.Select(Replay.ToRecord).ToList();
+        (r.score, r.filled, r.won) = (_score, _filled, _won);
+        var folder = Folder(rt.Data);
+        var stamp = rt.Clock.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var path = Path.Combine(folder, $"{stamp}_{r.key}_{r.score}{Replay.Extension}");
+        for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{stamp}-{n}_{r.key}_{r.score}{Replay.Extension}");
+        try
+        {
+            r.Write(path);
+            _lastSaved = path;
+            Prune(folder);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            rt.Log.Write($"Replay not saved: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Keeps the newest runs and the best run of every level; other replays are removed.</summary>
+    public static void Prune(string folder, int keep = KeptRuns)
+    {
+        var runs = Directory.GetFiles(folder, "*" + Replay.Extension)
+            .Select(f => (file: f, parts: Path.GetFileNameWithoutExtension(f).Split('_')))
+            .Where(x => x.parts.Length == 3 && int.TryParse(x.parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+            .Select(x => (x.file, stamp: x.parts[0], key: x.parts[1], score: int.Parse(x.parts[2], CultureInfo.InvariantCulture)))
+            .OrderByDescending(x => x.stamp, StringComparer.Ordinal)
+            .ToList();
+        var kept = new HashSet<string>(runs.Take(keep).Select(x => x.file));
+        // The first to reach a level's best score is its best run.
+        foreach (var level in runs.GroupBy(x => x.key))
+            kept.Add(level.OrderByDescending(x => x.score).ThenBy(x => x.stamp, StringComparer.Ordinal).First().file);
+        foreach (var run in runs)
+            if (!kept.Contains(run.file))
+                try { File.Delete(run.file); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    /// <summary>The end panel's WATCH: the run just played (saved now) plays back.</summary>
+    public static void WatchLast(SceneRuntime rt)
+    {
+        var file = rt.Tape.Recording ? Save(rt) : _lastSaved;
+        if (file == null) { NoticeScript.Show(rt, "There is no replay of this level yet."); return; }
+        WatchFile(rt, file);
+    }
+
+    /// <summary>Plays a replay file; the message shown when it cannot be played (nothing changes then).</summary>
+    public static string? WatchFile(SceneRuntime rt, string path)
+    {
+        Replay r;
+        try { r = Replay.Read(path); }
+        catch (Replay.ReplayFileException e) { return Refuse(rt, e.Message); }
+        return Watch(rt, r);
+    }
+
+    public static string? Watch(SceneRuntime rt, Replay r)
+    {
+        if (r.format != Replay.FormatVersion || r.game != Replay.ThisGame())
+            return Refuse(rt, "This replay was made by another version of the game and cannot be played by this one.");
+        SaveFile? def = null;
+        if (r.level != null)
+            try { def = RecordXml.FromText<SaveFile>(r.level); }
+            catch (RecordFormatException) { return Refuse(rt, "This replay's level cannot be read."); }
+        if (!rt.Scenes.Contains(r.scene)) return Refuse(rt, $"This replay plays a scene (\"{r.scene}\") this game does not have.");
+        if (rt.Tape.Recording) Save(rt);
+
+        _before = LevelSandbox.Capture(rt.Prefs);
+        _ownSandbox = LevelSandbox.Enter(rt.Prefs);
+        PIPES_DATA.current_level = def;
+        PIPES_DATA.campain = r.campain;
+        PIPES_DATA.campain_num = r.campain_num;
+        PIPES_DATA.level_counter = r.level_counter;
+        PIPES_DATA.points_counter = r.points_counter;
+        PIPES_DATA.freeze_counter = r.freeze_counter;
+        PIPES_DATA.magnet_counter = r.magnet_counter;
+        PIPES_DATA.trap_counter = r.trap_counter;
+        if (r.coins >= 0)
+        {
+            if (PIPES_DATA.global_shop_data == null) PIPES_DATA.refreshShopData();
+            PIPES_DATA.global_shop_data!.coins = r.coins;
+        }
+        LevelSandbox.Put(rt.Prefs, SceneCodes.Key, r.active_scene);
+        LevelSandbox.Put(rt.Prefs, "ActiveLevel", r.active_level);
+        _armed = r;
+        last_watch_end = "";
+        NoticeScript.Show(rt, $"REPLAY  {r.title}\nhold Space: faster   Escape: stop", 4f);
+        rt.LoadScene(r.scene);
+        return null;
+    }
+
+    static string Refuse(SceneRuntime rt, string message)
+    {
+        rt.Log.Write(message);
+        NoticeScript.Show(rt, message);
+        return message;
+    }
+
+    // The last frame played: if the run left its level then, the watch ends in the main menu instead.
+    static void Over(SceneRuntime rt)
+    {
+        bool left = rt.CancelSceneLoad();
+        bool decided = FillerScript.instance is { } f && f.Alive() && f.Decided;
+        var r = _watching;
+        EndWatch(rt, "over", r == null ? null : string.Create(CultureInfo.InvariantCulture, $"Replay over: {r.score} points, {r.filled:0.#}% filled."));
+        if (left || !decided) rt.LoadScene(SceneNames.MainMenu);
+    }
+
+    static void EndWatch(SceneRuntime rt, string how, string? message)
+    {
+        if (_watching == null) return;
+        _watching = null;
+        last_watch_end = how;
+        rt.Tape.StopPlayback();
+        if (_before != null) LevelSandbox.Restore(rt.Prefs, _before);
+        _before = null;
+        if (_ownSandbox) LevelSandbox.Leave(rt.Prefs);
+        _ownSandbox = false;
+        if (message != null) NoticeScript.Show(rt, message);
+        if (how.StartsWith("diverged", StringComparison.Ordinal)) { rt.CancelSceneLoad(); rt.LoadScene(SceneNames.MainMenu); }
+        if (how == "stopped") rt.LoadScene(SceneNames.MainMenu);
+    }
+
+    /// <summary>The level's state after a frame, folded into one number; the run's score and share are kept on the way.</summary>
+    static int Check()
+    {
+        uint h = 2166136261;
+        var gm = GameManager.instance;
+        var f = FillerScript.instance;
+        if (gm.Alive())
+        {
+            _score = gm!.points;
+            h = Mix(h, gm.points);
+            h = Mix(h, gm.balls.Count);
+            h = Mix(h, gm.rings.Count);
+            foreach (var b in gm.balls)
+                if (b.Alive())
+                {
+                    h = Mix(h, BitConverter.SingleToInt32Bits(b.transform.position.X));
+                    h = Mix(h, BitConverter.SingleToInt32Bits(b.transform.position.Y));
+                }
+        }
+        if (f.Alive())
+        {
+            _filled = Math.Max(_filled, f!.percent_filled);
+            if (f.Decided && gm.Alive() && gm!.rings.Count == 0 && _filled > f.percent_to_win) _won = true;
+            h = Mix(h, BitConverter.SingleToInt32Bits(f.percent_filled));
+            h = Mix(h, f.balloons_counter);
+        }
+        return (int)h;
+    }
+
+    static uint Mix(uint h, int v)
+    {
+        for (int i = 0; i < 4; i++) { h ^= (byte)(v >> (8 * i)); h *= 16777619; }
+        return h;
+    }
+
+    static uint Fnv(string s)
+    {
+        uint h = 2166136261;
+        foreach (var c in s) h = Mix(h, c);
+        return h;
+    }
+
+}

@@ -1,0 +1,69 @@
+using System.Globalization;
+using BalloonField.Platform;
+
+namespace BalloonField.Game;
+
+// What the end panel and the bonus shop tell the player before coins are spent, and after a loss.
+public sealed partial class UIManager
+{
+    /// <summary>Keeps the end panel's score line.</summary>
+    public ShowPointsScript? end_points;
+    /// <summary>Asks before the next-level button buys a level.</summary>
+    public SceneObject? next_level_confirm;
+
+    public const string LoseTitle = "Out of balloons";
+
+    /// <summary>The bonus shop's line: the balance it asks for and the price it takes, as the purchase rule has them.</summary>
+    public static string ChargeOffer =>
+        $"One charge: {ChargePrice} coins (buy with {PIPES_DATA.freeze_cost} or more)";
+
+    /// <summary>After a loss the record keeps no points, but the panel still says what the level bar showed.</summary>
+    public void ShowLostPoints(int scored)
+    {
+        if (win_screen_score_text != null) win_screen_score_text.text = LoseTitle;
+        if (end_points != null) end_points.fixed_text = "Points: " + scored + " (not kept)";
+    }
+
+    /// <summary>The next campaign level when it is not yet bought: its number (counted from 1) and price.</summary>
+    public (int number, int price)? NextLevelToBuy()
+    {
+        var current = PIPES_DATA.current_level;
+        if (current == null) return null;
+        var (pack, opened, price) = PIPES_DATA.campain_num switch
+        {
+            1 => (PIPES_DATA.campain_1, PIPES_DATA.global_shop_data?.campain1_levels_opened, PIPES_DATA.campaign1_cost),
+            2 => (PIPES_DATA.campain_2, PIPES_DATA.global_shop_data?.campain2_levels_opened, PIPES_DATA.campaign2_cost),
+            3 => (PIPES_DATA.campain_3, PIPES_DATA.new_campaigns_data?.campain3_levels_opened, PIPES_DATA.campaign3_cost),
+            _ => (null, null, 0),
+        };
+        int k = current.level_num + 1;
+        if (pack?.levels == null || k >= pack.levels.Count) return null;
+        if (opened != null && k < opened.Count && opened[k]) return null;
+        return (k + 1, price);
+    }
+
+    /// <summary>The next-level button names the price of a level it would buy.</summary>
+    public void ShowNextLevelPrice()
+    {
+        var caption = LandscapeNextLevel?.GetComponentInChildren<TextLabel>();
+        if (caption == null) return;
+        caption.text = NextLevelToBuy() is { } buy ? $"Next level: {buy.price} coins" : "Next level";
+    }
+
+    /// <summary>The next-level button: a level still to buy is asked about first.</summary>
+    public void NextLevelPressed()
+    {
+        if (NextLevelToBuy() is not { } buy || next_level_confirm == null) { button_LoadNextLevel(); return; }
+        int coins = PIPES_DATA.global_shop_data?.coins ?? 0;
+        var panel = next_level_confirm.FindChild("Panel");
+        var labels = panel?.GetComponentsInChildren<TextLabel>().ToList() ?? new List<TextLabel>();
+        bool affordable = coins > buy.price;
+        if (labels.Count > 0)
+            labels[0].text = affordable
+                ? $"Open level {buy.number}\nfor {buy.price} coins?"
+                : $"Level {buy.number} costs {buy.price} coins;\nyou have {coins.ToString(CultureInfo.InvariantCulture)}.";
+        var yes = panel?.FindChild("Yes")?.GetComponentInChildren<TextLabel>();
+        if (yes != null) yes.text = affordable ? "Open it" : "Shop";
+        next_level_confirm.SetActive(true);
+    }
+}

@@ -1,0 +1,194 @@
+using System.IO.Compression;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using BalloonField.Platform;
+
+namespace BalloonField.Game.Tests;
+
+[Collection("Game statics")]
+public class ReplayTests
+{
+    static readonly (string name, Action<GameWorld> start)[] Levels =
+    {
+        ("free play, easy, fourth level", w => { w.Host.Prefs.SetInt("ActiveScene", 0); PIPES_DATA.level_counter = 3; w.Host.LoadScene("MainGame"); }),
+        ("campaign 1, level 14", w =>
+        {
+            PIPES_DATA.ReadCampain1Data();
+            PIPES_DATA.campain = true;
+            PIPES_DATA.campain_num = 1;
+            PIPES_DATA.current_level = PIPES_DATA.campain_1.levels![13];
+            w.Host.LoadScene("MainGame");
+        }),
+        ("a made level", w => PlayerLevel.Play(w.Rt, new SaveFile
+        {
+            bubble_count = 8, enemy2_count = 2, enemy4_count = 1, rings_count = 1, freeze_count = 1, percent_to_win = 40,
+            walls = { new[] { new Vector3(150, 500, -1), new Vector3(350, 520, -1) } }, pipes = { new Vector3(250, 300, -1) },
+        }, "MainMenu", "Main menu")),
+    };
+
+    public static TheoryData<int> LevelCases() => new(Enumerable.Range(0, Levels.Length));
+
+    /// <summary>Plays a level with seeded random presses, holds and drags, then leaves it; score and share after every frame.</summary>
+    static List<(int points, float filled)> PlayAndLeave(GameWorld w, int level, int seed)
+    {
+        Levels[level].start(w);
+        if (w.Host.SceneName != "MainGame") w.Host.Step();
+        var trace = new List<(int, float)>();
+        void Step() { w.Host.Step(); trace.Add((GameManager.instance!.points, FillerScript.instance!.percent_filled)); }
+        var rng = new Random(seed);
+        // Presses stop once the level is decided: the end panel's buttons lie over the field.
+        for (int press = 0; press < 12 && !FillerScript.instance!.Decided; press++)
+        {
+            for (int i = rng.Next(5, 40); i > 0; i--) Step();
+            var p = w.Screen(rng.Next(-200, 200) / 100f, rng.Next(-150, 300) / 100f);
+            w.Host.PointerDown(p.X, p.Y);
+            for (int i = rng.Next(10, 70); i > 0; i--) { p += new Vector2(rng.Next(-6, 7), rng.Next(-6, 7)); w.Host.PointerMove(p.X, p.Y); Step(); }
+            w.Host.PointerUp(p.X, p.Y);
+            Step();
+        }
+        for (int i = 0; i < 120; i++) Step();
+        // Escape pauses a level still going; its pause panel's menu button leaves it.
+        w.Host.KeyUp("Escape");
+        Step();
+        if (w.Host.SceneName == "MainGame")
+        {
+            var menu = w.Host.ScreenOf(w.Rt.FindObject("PausePanel")!.FindChild("Panel")!.FindChild("Menu")!.transform.position);
+            w.Host.PointerDown(menu.X, menu.Y);
+            Step();
+            w.Host.PointerUp(menu.X, menu.Y);
+            Step();
+        }
+        return trace;
+    }
+
+    static string OnlyReplay(GameWorld w) => Assert.Single(Directory.GetFiles(Path.Combine(w.Dir, "replays")));
+
+    [Theory]
+    [MemberData(nameof(LevelCases))]
+    public void A_recorded_run_replays_to_the_same_score_and_filled_share_frame_for_frame(int level)
+    {
+        string file;
+        List<(int, float)> played;
+        using (var w = new GameWorld(seed: 5))
+        {
+            played = PlayAndLeave(w, level, seed: 40 + level);
+            Assert.NotEqual("MainGame", w.Host.SceneName);
+            Assert.True(played.Max(p => p.Item1) > 0, $"{Levels[level].name}: the fixture run scored nothing");
+            file = Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N") + Replay.Extension);
+            File.Copy(OnlyReplay(w), file);
+        }
+        try
+        {
+            using var v = new GameWorld(seed: 999);
+            v.Host.LoadScene("MainMenu");
+            v.Host.Step();
+            Assert.Null(ReplayBook.WatchFile(v.Rt, file));
+            v.Host.Step();
+            Assert.Equal("MainGame", v.Host.SceneName);
+            var watched = new List<(int, float)>();
+            while (ReplayBook.Watching && watched.Count < played.Count + 10)
+            {
+                v.Host.Step();
+                watched.Add((GameManager.instance!.points, FillerScript.instance!.percent_filled));
+            }
+            Assert.Equal("over", ReplayBook.last_watch_end);
+            Assert.Equal(played, watched);
+            // The run left its level at its end, so the watch ends in the main menu; watching saved no new run.
+            Assert.Equal("MainMenu", v.Host.SceneName);
+            Assert.False(Directory.Exists(Path.Combine(v.Dir, "replays")));
+        }
+        finally { File.Delete(file); }
+    }
+
+    static void EditReplay(string file, Action<JsonObject> edit)
+    {
+        JsonObject json;
+        using (var zip = new GZipStream(File.OpenRead(file), CompressionMode.Decompress))
+            json = JsonNode.Parse(zip)!.AsObject();
+        edit(json);
+        using var output = new GZipStream(File.Create(file), CompressionLevel.Fastest);
+        using var writer = new System.Text.Json.Utf8JsonWriter(output);
+        json.WriteTo(writer);
+    }
+
+    [Fact]
+    public void A_replay_of_another_version_says_so_and_plays_nothing()
+    {
+        using var w = new GameWorld(seed: 5);
+        PlayAndLeave(w, 0, seed: 1);
+        var file = OnlyReplay(w);
+        EditReplay(file, j => j["game"] = "0123456789ab-0123456789ab");
+        w.Host.LoadScene("MainMenu");
+        w.Host.Step();
+        var message = ReplayBook.WatchFile(w.Rt, file);
+        Assert.Contains("another version", message);
+        w.Host.Step(2);
+        Assert.Equal("MainMenu", w.Host.SceneName);
+        Assert.False(w.Rt.Tape.Playing);
+        Assert.Contains("another version", w.Rt.Find<NoticeScript>()!.label.text.Replace('\n', ' '));
+    }
+
+    [Fact]
+    public void A_replay_whose_run_no_longer_matches_stops_at_the_first_frame_that_differs()
+    {
+        using var w = new GameWorld(seed: 5);
+        PlayAndLeave(w, 0, seed: 2);
+        var file = OnlyReplay(w);
+        int moved = -1;
+        // The first press lands elsewhere: the same input no longer leads to the recorded states.
+        EditReplay(file, j =>
+        {
+            var frames = j["frames"]!.AsArray();
+            moved = frames.Select((f, i) => (f, i)).First(x => ((int?)x.f!["b"] ?? 0) == 1 + 4).i;
+            for (int i = moved; i < frames.Count; i++) frames[i]!["x"] = 200f + i % 7;
+        });
+        w.Host.Step();
+        Assert.Null(ReplayBook.WatchFile(w.Rt, file));
+        Assert.True(w.Host.StepUntil(() => !ReplayBook.Watching, 5000));
+        Assert.StartsWith("diverged at frame", ReplayBook.last_watch_end);
+        Assert.True(int.Parse(ReplayBook.last_watch_end.Split(' ')[^1]) >= moved);
+        w.Host.Step();
+        Assert.Equal("MainMenu", w.Host.SceneName);
+    }
+
+    [Theory]
+    [InlineData("not gzip at all")]
+    [InlineData("")]
+    public void A_file_that_is_not_a_replay_is_said_to_be_one_and_nothing_changes(string text)
+    {
+        using var w = new GameWorld(seed: 5);
+        w.Host.LoadScene("MainMenu");
+        var file = Path.Combine(w.Dir, "broken" + Replay.Extension);
+        File.WriteAllText(file, text);
+        w.Rt.OpenFile(file);
+        w.Host.Step(2);
+        Assert.Equal("MainMenu", w.Host.SceneName);
+        Assert.Contains("not a replay", w.Rt.Find<NoticeScript>()!.label.text);
+    }
+
+    [Fact]
+    public void Pruning_keeps_the_newest_runs_and_the_best_run_of_every_level()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "bf-prune-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string[] names =
+            {
+                "20260101-000000-000_free-0-level-1_300", // oldest, best of its level (tied later, but first)
+                "20260102-000000-000_free-0-level-1_300",
+                "20260103-000000-000_campaign-1-level-2_50",
+                "20260104-000000-000_campaign-1-level-2_90", // best of its level
+                "20260105-000000-000_free-0-level-1_10",
+                "20260106-000000-000_campaign-1-level-2_20",
+                "20260107-000000-000_free-3-level-2_5",
+            };
+            foreach (var n in names) File.WriteAllText(Path.Combine(dir, n + Replay.Extension), "");
+            File.WriteAllText(Path.Combine(dir, "notes.bfreplay"), "");
+            ReplayBook.Prune(dir, keep: 3);
+            var left = Directory.GetFiles(dir).Select(Path.GetFileNameWithoutExtension).Order().ToArray();
+            Assert.Equal(new[] { names[0], names[3], names[4], names[5], names[6], "notes" }, left);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}

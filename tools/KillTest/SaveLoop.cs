@@ -1,0 +1,60 @@
+using BalloonField.Game;
+using BalloonField.Platform;
+
+namespace BalloonField.KillTest;
+
+/// <summary>
+/// The child: loads every record the way the game does and saves them all, changed, until it is killed.
+/// Coins only ever rise, so a record from before an earlier save shows as a smaller balance.
+/// </summary>
+static class SaveLoop
+{
+    public static int Run(string dir)
+    {
+        var log = new DebugLog { Sink = Console.Error };
+        PIPES_DATA.Setup(new DataDirectory(dir), new ResourceTexts(), log);
+        Records.LoadAll();
+        Console.Out.WriteLine("ready");
+        Console.Out.Flush();
+        for (long round = 0; ; round++)
+        {
+            int i = (int)(round % 100);
+            PIPES_DATA.AddCoins(1);
+            PIPES_DATA.global_shop_data.campain1_levels_opened[i] ^= true;
+            PIPES_DATA.changeShopData();
+            PIPES_DATA.global_player_data.time_in_game += 1;
+            PIPES_DATA.changePlayerData();
+            PIPES_DATA.new_campaigns_data.campain6_levels_opened[i] ^= true;
+            PIPES_DATA.change_new_campaigns_data();
+            PIPES_DATA.global_campain1_data.levels[i] ^= true;
+            PIPES_DATA.changeCampain1Data();
+            PIPES_DATA.global_campain2_data.levels[i] ^= true;
+            PIPES_DATA.changeCampain2Data();
+            PIPES_DATA.global_campain3_data.levels[i] ^= true;
+            PIPES_DATA.changeCampain3Data();
+            if (round == 0)
+            {
+                // The parent kills mid-loop only after a whole round is on disk, however slow the disk.
+                Console.Out.WriteLine("saved");
+                Console.Out.Flush();
+            }
+        }
+    }
+}
+
+static class Records
+{
+    public static readonly string[] Files =
+        { "Player_data.xml", "Shop_data.xml", "New_campaigns_data.xml", "Campain_data1.xml", "Campain_data2.xml", "Campain_data3.xml" };
+
+    /// <summary>The loads of a game start: the main menu's three, then the campaigns' progress.</summary>
+    public static void LoadAll()
+    {
+        PIPES_DATA.refreshPlayerData();
+        PIPES_DATA.refreshShopData();
+        PIPES_DATA.refresh_new_campaigns_data();
+        PIPES_DATA.refreshCampain1Data();
+        PIPES_DATA.refreshCampain2Data();
+        PIPES_DATA.refreshCampain3Data();
+    }
+}
