@@ -1,18 +1,19 @@
 namespace BalloonField.LevelBotTool;
 
 /// <summary>What to play: campaigns and their levels (numbered as on the map), or free play's table.</summary>
-sealed record Options(IReadOnlyList<int> Packs, bool FreePlay, int FirstLevel, int LastLevel, int Seeds, int Workers, string OutDir, bool WriteFiles, bool Tune, string TuningDir)
+sealed record Options(IReadOnlyList<int> Packs, bool FreePlay, int FirstLevel, int LastLevel, int Seeds, int Workers, string OutDir, bool WriteFiles, bool Tune, string TuningDir, bool FixOnly = false)
 {
     public const string Usage =
         "usage: --pack N [--pack M ...] [--levels A-B] [--seeds K] [--workers W] [--out DIR] [--no-files] [--tune]\n" +
         "       --freeplay [--levels A-B] [--seeds K] [--workers W] [--out DIR] [--no-files]\n" +
         "  campaign levels are numbered 1-100 as the map shows them; free-play run levels 0-76\n" +
-        "  --tune rewrites tools/PackAuthor/Tuning/campaign-N.txt from the verdicts (then run the pack author)";
+        "  --tune rewrites tools/PackAuthor/Tuning/campaign-N.txt from the verdicts (then run the pack author);\n" +
+        "  --fix-only does the same for failing levels only";
 
     public static Options Parse(string[] args)
     {
         var packs = new List<int>();
-        bool free = false, writeFiles = true, tune = false;
+        bool free = false, writeFiles = true, tune = false, fixOnly = false;
         int? first = null, last = null;
         int seeds = 3;
         int workers = Math.Clamp(Environment.ProcessorCount - 5, 1, 10);
@@ -43,6 +44,7 @@ sealed record Options(IReadOnlyList<int> Packs, bool FreePlay, int FirstLevel, i
                 case "--out": outDir = Next(); break;
                 case "--no-files": writeFiles = false; break;
                 case "--tune": tune = true; break;
+                case "--fix-only": fixOnly = true; break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }
@@ -53,7 +55,7 @@ sealed record Options(IReadOnlyList<int> Packs, bool FreePlay, int FirstLevel, i
         if (a < lo || b > hi) throw new ArgumentException($"--levels {a}-{b}: levels are {lo}-{hi}");
         if (tune && free) throw new ArgumentException("--tune is for campaigns");
         var root = RepositoryRoot();
-        return new Options(packs.Distinct().ToList(), free, a, b, seeds, workers, outDir ?? Path.Combine(root, "docs", "levels"), writeFiles, tune, Path.Combine(root, "tools", "PackAuthor", "Tuning"));
+        return new Options(packs.Distinct().ToList(), free, a, b, seeds, workers, outDir ?? Path.Combine(root, "docs", "levels"), writeFiles, tune || fixOnly, Path.Combine(root, "tools", "PackAuthor", "Tuning"), fixOnly);
     }
 
     static int Int(string text, string option) =>

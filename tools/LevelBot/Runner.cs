@@ -55,7 +55,7 @@ static class Runner
                     Report.PlotCampaign(Path.Combine(o.OutDir, $"campaign-{g}.png"), g, rows, breathers);
                 }
             }
-            if (o.Tune) Tuner.Update(Path.Combine(o.TuningDir, $"campaign-{g}.txt"), g, rows, Report.Breathers(g));
+            if (o.Tune) Tuner.Update(Path.Combine(o.TuningDir, $"campaign-{g}.txt"), g, rows, Report.Breathers(g), o.FixOnly);
             Report.AllRows[g] = rows;
         }
         if (o.FreePlay && o.WriteFiles)

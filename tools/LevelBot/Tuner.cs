@@ -17,7 +17,9 @@ static class Tuner
         return start - 2.0 * (level - 1) / 99 + (breather ? 1 : 0);
     }
 
-    public static void Update(string file, int campaign, List<LevelRow> rows, HashSet<int> breathers)
+    /// <param name="fixOnly">Only mend the levels that fail; a level that passes keeps its balloons (and, the
+    /// bot being deterministic per level and seed, its verdict), so repeated runs settle.</param>
+    public static void Update(string file, int campaign, List<LevelRow> rows, HashSet<int> breathers, bool fixOnly = false)
     {
         var changes = Read(file);
         foreach (var r in rows)
@@ -28,6 +30,10 @@ static class Tuner
             // Balloons do not help a level whose strikers leave no room: take a striker away instead.
             if (r.Wins * 3 < r.Seeds * 2 && r.BalloonsAvailable >= MostBalloons) { calm++; change -= 3; }
             else if (r.Wins * 3 < r.Seeds * 2) change += r.Wins == 0 ? 3 : 1;
+            else if (fixOnly) { }
+            // Won with many balloons left over, if not every time: one fewer.
+            else if (r.Wins < r.Seeds && r.Spare >= wanted + 3 && r.BalloonsAvailable > 2)
+                change -= 1;
             // Far too many to spare: take away half the surplus at once.
             else if (r.Wins == r.Seeds && r.Spare >= wanted + 1 && r.BalloonsAvailable > 2)
                 change -= Math.Max(1, (int)((r.Spare - wanted) / 2));
