@@ -8,12 +8,12 @@ public class PlayTests
     // One early and one late shipped level of each campaign, as numbered on the map. The full run over every
     // level and seed is the level bot tool's job.
     [Theory]
-    [InlineData(1, 3)]
-    [InlineData(1, 96)]
+    [InlineData(1, 4)]
+    [InlineData(1, 93)]
     [InlineData(2, 4)]
-    [InlineData(2, 97)]
-    [InlineData(3, 2)]
-    [InlineData(3, 95)]
+    [InlineData(2, 95)]
+    [InlineData(3, 4)]
+    [InlineData(3, 64)]
     public void Wins_a_shipped_level(int campaign, int level)
     {
         var r = LevelBot.PlayCampaign(campaign, level, seed: 1);
