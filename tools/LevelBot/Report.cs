@@ -83,7 +83,7 @@ static class Report
         win.LineWidth = 1;
         win.MarkerSize = 4;
         var spare = plot.Add.Scatter(xs, rows.Select(r => (double)r.Spare).ToArray());
-        spare.LegendText = "spare balloons (won games)";
+        spare.LegendText = "spare balloons (a lost game: none)";
         spare.LineWidth = 1;
         spare.MarkerSize = 4;
         spare.Axes.YAxis = plot.Axes.Right;
@@ -120,16 +120,27 @@ static class Report
         var plot = new ScottPlot.Plot();
         foreach (var (code, rows) in byDifficulty.OrderBy(k => k.Key))
         {
-            var s = plot.Add.Scatter(rows.Select(r => (double)r.Level).ToArray(), Smooth(rows.Select(r => 100.0 * r.WinRate).ToArray(), 5));
-            s.LegendText = Difficulty(code);
+            double[] xs = rows.Select(r => (double)r.Level).ToArray();
+            var s = plot.Add.Scatter(xs, rows.Select(r => 100.0 * r.WinRate).ToArray());
+            s.LegendText = Difficulty(code) + ": wins, %";
             s.LineWidth = 2;
             s.MarkerSize = 3;
+            var used = plot.Add.Scatter(xs, rows.Select(r => (double)r.BalloonsUsed).ToArray());
+            used.LegendText = Difficulty(code) + ": balloons used";
+            used.LineWidth = 1;
+            used.MarkerSize = 0;
+            used.LinePattern = ScottPlot.LinePattern.Dashed;
+            used.Color = s.Color;
+            used.Axes.YAxis = plot.Axes.Right;
         }
-        plot.Title("Free play: level bot wins by run level (mean of 5 run levels)");
-        plot.Axes.Bottom.Label.Text = "run level (levels won before in the run)";
+        plot.Title("Free play: level bot by run level, 3 seeds each (solid: wins; dashed: balloons used)");
+        plot.Axes.Bottom.Label.Text = "run level (levels won before in the run); target 75 - run level";
         plot.Axes.Left.Label.Text = "bot wins, %";
-        plot.Axes.SetLimitsY(-3, 103);
-        plot.ShowLegend(ScottPlot.Alignment.UpperRight);
+        plot.Axes.Right.Label.Text = "balloons used";
+        plot.Axes.SetLimitsY(-3, 103, plot.Axes.Left);
+        plot.Axes.SetLimitsY(0, byDifficulty.Values.SelectMany(r => r).Max(r => r.BalloonsUsed) * 1.6 + 1, plot.Axes.Right);
+        plot.Axes.SetLimitsX(0, 76);
+        plot.ShowLegend(ScottPlot.Alignment.LowerCenter);
         plot.SavePng(path, 1200, 600);
     }
 
