@@ -51,6 +51,6 @@ int code = host.Run();
 var kept = frameTimes.Skip(frameTimes.Count / 10).ToList();
 if (kept.Count > 0)
     Console.WriteLine(FormattableString.Invariant(
-        $"frames {kept.Count} mean-ms {kept.Average():F3} fps {1000 / kept.Average():F2} cpu-ms {(Process.GetCurrentProcess().TotalProcessorTime - cpuAtWarm).TotalMilliseconds / Math.Max(1, frameTimes.Count - warm):F3} rss-mb {rss / 1048576.0:F1} rss-warm-mb {rssAtWarm / 1048576.0:F1}"));
+        $"frames {kept.Count} mean-ms {kept.Average():F3} fps {1000 / kept.Average():F2} cpu-ms {(Process.GetCurrentProcess().TotalProcessorTime - cpuAtWarm).TotalMilliseconds / Math.Max(1, frameTimes.Count - warm):F3} rss-mb {rss / 1048576.0:F1} rss-warm-mb {rssAtWarm / 1048576.0:F1} gc-mb {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} heap-mb {GC.GetTotalMemory(false) / 1048576.0:F1}"));
 try { Directory.Delete(dir, true); } catch (IOException) { }
 return code;

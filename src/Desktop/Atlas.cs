@@ -25,7 +25,8 @@ public sealed partial class Atlas : IDisposable
         else font = Raylib.GetFontDefault();
 
         var img = Raylib.LoadImageFromTexture(font.Texture);
-        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        // Grey and coverage are all any look needs: half the memory of colour.
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedGrayAlpha);
         int strip = img.Height + 8;
         int width = Math.Max(img.Width, Looks.Sum(l => l.cell));
         Raylib.ImageResizeCanvas(ref img, width, strip + Looks.Max(l => l.cell), 0, 0, RColor.Blank);
@@ -52,15 +53,16 @@ public sealed partial class Atlas : IDisposable
 
     static unsafe void Paint(Image img, int left, int top, Baked look)
     {
-        var px = (RColor*)img.Data;
+        var px = (byte*)img.Data;
         float pixel = 2 * look.extent / look.cell;        // one texel, in units of the look's radius
         for (int y = 0; y < look.cell; y++)
             for (int x = 0; x < look.cell; x++)
             {
                 var p = new Vector2(((x + 0.5f) / look.cell * 2 - 1) * look.extent, ((y + 0.5f) / look.cell * 2 - 1) * look.extent) + new Vector2(look.offset);
                 var (grey, alpha) = look.paint(p, pixel);
-                byte g = (byte)Math.Clamp(grey * 255 + 0.5f, 0, 255);
-                px[(top + y) * img.Width + left + x] = new RColor(g, g, g, (byte)Math.Clamp(alpha * 255 + 0.5f, 0, 255));
+                int at = 2 * ((top + y) * img.Width + left + x);
+                px[at] = (byte)Math.Clamp(grey * 255 + 0.5f, 0, 255);
+                px[at + 1] = (byte)Math.Clamp(alpha * 255 + 0.5f, 0, 255);
             }
     }
 

@@ -8,7 +8,8 @@ namespace BalloonField.Desktop;
 public sealed class AudioDevice : IDisposable
 {
     const int Voices = 6;
-    readonly bool _ready;
+    readonly DebugLog _log;
+    bool _opened, _ready;
     readonly Dictionary<SoundClip, (Sound main, Sound[] voices)> _sounds = new();
     readonly Dictionary<SoundSource, (SoundClip clip, Sound sound)> _playing = new();
     readonly Dictionary<SoundClip, int> _nextVoice = new();
@@ -23,8 +24,14 @@ public sealed class AudioDevice : IDisposable
         public int Version;
     }
 
-    public AudioDevice(DebugLog log)
+    public AudioDevice(DebugLog log) { _log = log; }
+
+    // The device opens when the first sound is asked for, after the first frame is on screen: opening it
+    // (or finding there is none) takes a good share of the start-up.
+    void Open()
     {
+        _opened = true;
+        var log = _log;
         string said = "";
         try
         {
@@ -45,6 +52,7 @@ public sealed class AudioDevice : IDisposable
 
     public void Play(SceneRuntime rt)
     {
+        if (!_opened && rt.Audio.Pending.Count > 0) Open();
         if (!_ready) return;
         _music = PlayerSettings.Gain(rt.Prefs, music: true);
         _effects = PlayerSettings.Gain(rt.Prefs, music: false);

@@ -12,7 +12,8 @@ namespace BalloonField.Desktop;
 public sealed class BackgroundCache : IDisposable
 {
     const int CanvasW = 1080, CanvasH = 1920;
-    readonly List<(string kind, Rectangle r, PColor colour)> _now = new(), _shown = new();
+    List<(string kind, Rectangle r, PColor colour)> _now = new(), _before = new();
+    readonly List<(string kind, Rectangle r, PColor colour)> _shown = new();
     RenderTexture2D _picture;
     float _scale;
     bool _valid;
@@ -20,11 +21,19 @@ public sealed class BackgroundCache : IDisposable
     /// <summary>Sprite kinds whose look depends on nothing but their place and size.</summary>
     public static bool Holds(string kind) => kind is "sky" or "field";
 
-    public void Begin() => _now.Clear();
+    public void Begin()
+    {
+        (_before, _now) = (_now, _before);
+        _now.Clear();
+    }
 
     public void Add(string kind, Rectangle r, PColor colour) => _now.Add((kind, r, colour));
 
     public bool Matches(float scale) => _valid && scale == _scale && _now.SequenceEqual(_shown);
+
+    /// <summary>The layers stood still since the last frame: worth a picture. A scene's first frame, or a
+    /// background on the move, is drawn directly instead.</summary>
+    public bool Settled => _now.SequenceEqual(_before);
 
     /// <summary>Draws the layers into the picture, in canvas pixels scaled to the window.</summary>
     public void Render(float scale, Action draw)

@@ -73,13 +73,17 @@ public sealed class DesktopHost
         Prepared?.Invoke(host);
 
         int frame = 0;
+        // A new scene's first frame leaves the most scratch memory behind; the frame after it hands that back.
+        string? shownScene = null;
+        int trimAt = -1;
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
         {
             frame++;
             var (scale, offset) = Letterbox();
-            // A scripted run takes its input from the script alone, so the result does not depend on the mouse.
+            // A scripted or counted run takes its input from the script alone, so the result does not depend on
+            // where the mouse happens to rest.
             if (_script != null) _script.Feed(frame, rt.Input);
-            else
+            else if (!_options.FixedStep)
             {
                 ReadInput(rt.Input, scale, offset);
                 focus.Read(rt.Input);
@@ -101,6 +105,8 @@ public sealed class DesktopHost
             placement.Update(rt.Input.KeyDown("F11"));
             var want = rt.HoveredButton != null ? MouseCursor.PointingHand : MouseCursor.Default;
             if (want != cursor) { cursor = want; Raylib.SetMouseCursor(want); }
+            if (rt.SceneName != shownScene) { shownScene = rt.SceneName; trimAt = frame + 1; }
+            if (frame == trimAt) NativeHeap.Trim();
             FrameShown?.Invoke(host, frame);
             if (last) break;
         }

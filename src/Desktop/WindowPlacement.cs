@@ -58,8 +58,9 @@ public sealed class WindowPlacement
         }
         Raylib.SetWindowSize(place.w, place.h);
         Raylib.SetWindowPosition(place.x, place.y);
-        _stored = _seen = place;
-        if (!HasStored) Store(place);
+        _seen = place;
+        // What is stored is the window as it is: a first start's, or one brought back onto this screen.
+        Store(place);
         if (PlayerSettings.On(_prefs, PlayerSettings.Fullscreen)) Raylib.ToggleBorderlessWindowed();
     }
 

@@ -56,6 +56,7 @@ public sealed class WorldRenderer
             _cachedCount++;
         }
         if (_cachedCount == 0 || cache.Matches(scale)) return;
+        if (!cache.Settled) { _cachedCount = 0; return; }
         cache.Render(scale, () =>
         {
             for (int i = 0; i < _cachedCount; i++) Sprite((SpriteRenderer)_items[i].c, cam, ppu);

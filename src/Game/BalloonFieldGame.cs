@@ -37,6 +37,7 @@ public sealed class BalloonFieldGame : IGame
         TopListBook.Reset();
         Profiles.Setup(runtime);
         EditorManager.ForgetKept();
+        EditorManager.ForgetCheck();
         LevelSandbox.Reset();
         PlayerLevel.Reset();
         ReplayBook.Reset();
@@ -55,6 +56,13 @@ public sealed class BalloonFieldGame : IGame
     static void OpenFile(SceneRuntime rt, string path)
     {
         if (path.EndsWith(Replay.Extension, StringComparison.OrdinalIgnoreCase)) { ReplayBook.WatchFile(rt, path); return; }
+        // A level file opened during a replay ends the replay first, so the level starts from the player's own state.
+        if (ReplayBook.Watching)
+        {
+            try { PlayerLevel.Read(path); }
+            catch (PlayerLevel.LevelFileException e) { NoticeScript.Show(rt, e.Message); return; }
+            ReplayBook.Abandon(rt);
+        }
         // The level's way out returns to the menu it was dropped on; from a level or the start, the main menu.
         var here = rt.SceneName;
         var back = here is SceneNames.MainMenu or SceneNames.Scenes or SceneNames.CampainScene or EditorScene.Name or MyLevelsScene.Name

@@ -8,7 +8,9 @@ public class MenuWindowTests
     public void The_main_menu_shows_its_campaigns_and_free_play_once_the_first_roll_has_closed()
     {
         using var run = new WindowRun();
-        run.Run(true, "--data-dir", run.Dir, "--scene", "MainMenu", "--frames", "220", "--screenshot", run.Shot);
+        // The pointer rests in a corner: the virtual screen's own pointer would hover a card and light it up.
+        var input = run.WriteInput("1 move 5 5\n");
+        run.Run(true, "--data-dir", run.Dir, "--scene", "MainMenu", "--input", input, "--frames", "220", "--screenshot", run.Shot);
         Assert.True(run.ExitCode == 0, run.Output);
         var img = Raylib.LoadImage(run.Shot);
         try

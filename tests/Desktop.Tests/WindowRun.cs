@@ -13,6 +13,9 @@ public sealed class WindowRun : IDisposable
     public string Out { get; private set; } = "";
     public string Errors { get; private set; } = "";
 
+    /// <summary>The virtual screen's size, width x height.</summary>
+    public string ScreenSize = "1280x1024";
+
     /// <summary>Environment variables set (or, when null, removed) for the program's run.</summary>
     public readonly Dictionary<string, string?> Environment = new();
 
@@ -37,7 +40,9 @@ public sealed class WindowRun : IDisposable
             : Screen.None;
         if (display && screen == Screen.None) Assert.Skip(NoScreenReason);
         var psi = screen == Screen.Virtual
-            ? new ProcessStartInfo("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", exe }.Concat(args))
+            // "-a" looks for a free display from the given number up; the machine's other test runs do the
+            // same at the same moment, so each run starts its search somewhere else.
+            ? new ProcessStartInfo("xvfb-run", new[] { "-a", "-n", Random.Shared.Next(100, 30000).ToString(), "-s", $"-screen 0 {ScreenSize}x24", "dotnet", exe }.Concat(args))
             : new ProcessStartInfo("dotnet", new[] { exe }.Concat(args));
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;

@@ -35,6 +35,52 @@ public class FrameOrderTests
         }, journal);
     }
 
+    /// <summary>A recorder that also runs a timed sequence of each kind of wait.</summary>
+    sealed class Sequencer : Behaviour
+    {
+        public List<string> Journal = null!;
+        public override void BeforeFirstFrame()
+        {
+            Journal.Add("BeforeFirstFrame");
+            StartSequence(Waits());
+        }
+        public override void EveryFrame() => Journal.Add("EveryFrame");
+        public override void PhysicsStep() => Journal.Add("PhysicsStep");
+
+        IEnumerator<Wait> Waits()
+        {
+            Journal.Add("sequence starts");
+            yield return Wait.Frame;
+            Journal.Add("after a frame");
+            yield return Wait.EndOfFrame;
+            Journal.Add("at the end of the frame");
+            yield return Wait.Seconds(0.02f);
+            Journal.Add("after its seconds");
+        }
+    }
+
+    [Fact]
+    public void Timed_sequences_run_after_every_frame_update_and_end_of_frame_waits_after_the_drawing()
+    {
+        var journal = new List<string>();
+        using var w = new TestWorld(rt => rt.CreateObject("s").AddComponent(new Sequencer { Journal = journal }));
+        for (int i = 0; i < 3; i++)
+        {
+            journal.Add($"frame {i}");
+            w.Host.RunFrame(0.02f, () => journal.Add("draw"));
+        }
+        Assert.Equal(new[]
+        {
+            // A sequence started before the first frame runs at once up to its first wait. (A behaviour
+            // gets physics steps only once it has started.)
+            "frame 0", "BeforeFirstFrame", "sequence starts", "EveryFrame", "draw",
+            // Waiting a frame: resumed after the next frame's updates, before the drawing.
+            "frame 1", "PhysicsStep", "EveryFrame", "after a frame", "draw", "at the end of the frame",
+            // Waiting seconds: resumed in the frame they are due, after the updates.
+            "frame 2", "PhysicsStep", "EveryFrame", "after its seconds", "draw",
+        }, journal);
+    }
+
     sealed class Pointer : Behaviour
     {
         public List<string> Journal = null!;

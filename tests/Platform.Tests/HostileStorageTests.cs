@@ -3,13 +3,22 @@ using System.Text;
 
 namespace BalloonField.Platform.Tests;
 
-public class HostileStorageTests
+public sealed class HostileStorageTests : IDisposable
 {
-    static string NewDir()
+    readonly List<string> _dirs = new();
+
+    string NewDir()
     {
         var dir = Path.Combine(Path.GetTempPath(), "bf-hostile-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
+        _dirs.Add(dir);
         return dir;
+    }
+
+    public void Dispose()
+    {
+        foreach (var dir in _dirs)
+            try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
     static void MakeFifo(string path)

@@ -36,6 +36,32 @@ public class SequenceTests
         Assert.Equal("end of frame", log[3]);
     }
 
+    static IEnumerator<Wait> WaitThenNote(float seconds, List<long> at, SceneRuntime rt)
+    {
+        long started = rt.Time.frameCount;
+        yield return Wait.Seconds(seconds);
+        at.Add(rt.Time.frameCount - started);
+    }
+
+    [Theory]
+    [InlineData(1f, 60, 60)]
+    [InlineData(0.5f, 60, 30)]
+    [InlineData(2f, 60, 120)]
+    [InlineData(1f, 30, 30)]
+    [InlineData(1f / 60f, 60, 1)]
+    [InlineData(0.26f, 10, 3)]
+    [InlineData(0.24f, 10, 2)]
+    public void A_wait_resumes_in_the_frame_its_time_is_reached(float seconds, int fps, int frames)
+    {
+        var at = new List<long>();
+        Host? h = null;
+        using var w = new TestWorld(rt => h = rt.CreateObject("h").AddComponent<Host>());
+        w.Host.Step(7, 1f / fps);
+        h!.StartSequence(WaitThenNote(seconds, at, w.Rt));
+        for (int i = 0; i < frames * 2 && at.Count == 0; i++) w.Host.Step(1, 1f / fps);
+        Assert.Equal(new long[] { frames }, at);
+    }
+
     [Fact]
     public void Waits_in_seconds_stand_still_while_the_time_scale_is_zero()
     {

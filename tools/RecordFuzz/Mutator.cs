@@ -1,7 +1,7 @@
 namespace BalloonField.RecordFuzz;
 
 /// <summary>Seeded mutations of a record text: byte edits, XML-ish tokens, cuts, copies and splices.</summary>
-sealed class Mutator
+public sealed class Mutator
 {
     readonly Random _random;
     readonly IReadOnlyList<Seed> _seeds;

@@ -5,9 +5,9 @@ using BalloonField.Game;
 namespace BalloonField.RecordFuzz;
 
 /// <summary>A well-formed record text to mutate, and the reads of its record type.</summary>
-sealed record Seed(string Name, byte[] Bytes, Func<byte[], object> ReadBytes, Func<string, object> ReadText);
+public sealed record Seed(string Name, byte[] Bytes, Func<byte[], object> ReadBytes, Func<string, object> ReadText);
 
-static class Seeds
+public static class Seeds
 {
     static Seed Of<T>(string name, T record) where T : class, new() =>
         Of<T>(name, RecordXml.ToBytes(record));

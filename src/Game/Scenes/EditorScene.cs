@@ -56,7 +56,7 @@ public static class EditorScene
         manager.LoadBox = box;
 
         manager._level_num = Ui.Text(rt, Ui.At(rt, canvas, "LevelNum", 30, 1262), "", 0, 0, 52, Ui.Gold, TextAlign.Left);
-        manager.status_text = Ui.Text(rt, Ui.At(rt, canvas, "Status", 1050, 1262), "", 0, 0, 28, MenuUi.Muted, TextAlign.Right, bold: false);
+        manager.status_text = Ui.Text(rt, Ui.At(rt, canvas, "Status", 1050, 1262), "", 0, 0, 26, MenuUi.Muted, TextAlign.Right, bold: false);
 
         manager.field = DrawingPanel(rt, canvas);
 

@@ -8,6 +8,8 @@ public static class MainGameScene
 {
     public const string Name = SceneNames.MainGame;
     const float WallThickness = 0.24f;
+    /// <summary>How far the walls' colliders reach out from their inner faces.</summary>
+    public const float WallDepth = 3f;
 
     /// <summary>What a level scene is made of, for the scenes that add to it (the tutorials).</summary>
     public sealed record Level(FillerScript Filler, GameManager Manager, UIManager Ui, LevelHud.Parts Hud, SceneObject Canvas);
@@ -95,19 +97,24 @@ public static class MainGameScene
         var cam = rt.mainCamera ?? new Camera();
         float sx = 10f * cam.aspect, sy = (cam.pixelHeight - 689.3f * cam.pixelWidth / 1080f) / cam.pixelWidth * 10f * cam.aspect;
         float tx = WallThickness / sx, ty = WallThickness / sy;
-        SceneObject Wall(string name, float x, float y, float w, float h)
+        // The drawn wall is thin, but its collider reaches far outward from the same inner face: a striker
+        // squeezed into it is always nearer the inside than the outside, so the physics pushes it back in.
+        float dx = WallDepth / sx, dy = WallDepth / sy;
+        SceneObject Wall(string name, float x, float y, float w, float h, Vector2 size, Vector2 outward)
         {
             var wall = rt.CreateObject(name, field.transform);
             wall.tag = "Wall";
             wall.transform.localPosition = new Vector3(x, y, 0);
-            wall.AddComponent(new BoxCollider2D { size = new Vector2(w, h), friction = 0f, bounciness = 1f });
+            wall.AddComponent(new BoxCollider2D { size = size, offset = outward, friction = 0f, bounciness = 1f });
             wall.AddComponent(new SpriteRenderer { sprite = Sprite.Rect(w, h, "wall"), sortingOrder = 30 });
             return wall;
         }
-        var up = Wall("WallUp", 0, 0.5f, 1 + 2 * tx, ty);
-        var down = Wall("WallDown", 0, -0.5f, 1 + 2 * tx, ty);
-        var right = Wall("WallRight", 0.5f, 0, tx, 1 + 2 * ty);
-        var left = Wall("WallLeft", -0.5f, 0, tx, 1 + 2 * ty);
+        var across = new Vector2(1 + 2 * dx, dy);
+        var along = new Vector2(dx, 1 + 2 * dy);
+        var up = Wall("WallUp", 0, 0.5f, 1 + 2 * tx, ty, across, new Vector2(0, (dy - ty) / 2));
+        var down = Wall("WallDown", 0, -0.5f, 1 + 2 * tx, ty, across, new Vector2(0, -(dy - ty) / 2));
+        var right = Wall("WallRight", 0.5f, 0, tx, 1 + 2 * ty, along, new Vector2((dx - tx) / 2, 0));
+        var left = Wall("WallLeft", -0.5f, 0, tx, 1 + 2 * ty, along, new Vector2(-(dx - tx) / 2, 0));
 
         field.AddComponent(new FillerScript
         {

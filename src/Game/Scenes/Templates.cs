@@ -56,13 +56,14 @@ public static partial class Templates
     public static ObjectTemplate Striker(string name, int kind, float speed, float radius) =>
         Flyer(name, "Ball", speed, radius, "striker" + kind, 20);
 
-    /// <summary>Strikers and rings fly alike: no gravity, no friction, continuous collision, a fixed speed.</summary>
+    /// <summary>Strikers and rings fly alike: no gravity, no friction, continuous collision against walls, a fixed speed.</summary>
     static ObjectTemplate Flyer(string name, string tag, float speed, float radius, string look, int order) => new(name, rt =>
     {
         var o = rt.CreateObject(name);
         o.tag = tag;
         var rb = o.AddComponent<RigidBody2D>();
         rb.gravityScale = 0f;
+        rb.continuous = true;
         rb.fixedRotation = true;
         var col = o.AddComponent<CircleCollider2D>();
         col.radius = radius;

@@ -68,7 +68,8 @@ public static class Ui
         var dim = At(rt, canvas, name, 540, 960);
         Picture(dim, 1080, 1920, "dim", Color.Bytes(10, 14, 40, 150), takesPresses: true);
         var panel = Node(rt, dim, "Panel", 0, 0);
-        Picture(panel, w, h, "panel", PanelColour);
+        // Opaque, so nothing of the screen under it shows through its words.
+        Picture(panel, w, h, "panel", PanelColour.WithAlpha(1f));
         panel.AddComponent<SlideInScript>();
         if (title.Length > 0) Text(rt, panel, title, 0, h / 2 - 90, 72, Gold);
         dim.SetActive(false);

@@ -41,6 +41,15 @@ public class BallScript : Behaviour
             v = Vector2.Normalize(v) * start_speed;
             rb.velocity = v;
         }
+        // Squeezed into a corner or a gap, the solver can take all its speed; its heading leads back into the
+        // squeeze, so it sets off again in a fresh direction.
+        else if (_keepSpeed && !frozen && v.Length() <= 0.00001f)
+        {
+            GoBall();
+            v = rb.velocity;
+        }
+        // What a freeze stops stays stopped until unfreeze() gives the speed back (rings never get it).
+        if (frozen) _keepSpeed = false;
         oldVelocity = new Vector3(v.X, v.Y, 0);
         if (frozen)
         {
@@ -49,6 +58,42 @@ public class BallScript : Behaviour
                                       before_freeze_vel.Y + (0 - before_freeze_vel.Y) * u);
         }
     }
+
+    float _lastNetLog = float.NegativeInfinity;
+
+    /// <summary>
+    /// The safety net: however it got there (a heavy balloon squeezing it into a wall, a shove from code), a
+    /// flyer whose centre has crossed a wall's inner face is put back inside, heading inward, and the debug log
+    /// says so. It runs right after every world step, before anything else sees the positions.
+    /// </summary>
+    public override void AfterPhysicsStep()
+    {
+        if (!FieldInside.TryGet(FillerScript.instance, out var min, out var max)) return;
+        var p = transform.position;
+        if (p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y) return;
+        float r = GetComponent<CircleCollider2D>()?.WorldRadius ?? 0f;
+        float inX = MathF.Min(r, (max.X - min.X) / 2), inY = MathF.Min(r, (max.Y - min.Y) / 2);
+        var back = new Vector3(Math.Clamp(p.X, min.X + inX, max.X - inX), Math.Clamp(p.Y, min.Y + inY, max.Y - inY), p.Z);
+        transform.position = back;
+        if (Body is { } rb)
+        {
+            var v = rb.velocity;
+            if ((p.X < min.X && v.X < 0) || (p.X > max.X && v.X > 0)) v.X = -v.X;
+            if ((p.Y < min.Y && v.Y < 0) || (p.Y > max.Y && v.Y > 0)) v.Y = -v.Y;
+            rb.velocity = v;
+            oldVelocity = new Vector3(v.X, v.Y, 0);
+        }
+        Escapes++;
+        // One line a second at most: a lasting squeeze would otherwise write one every step.
+        if (Time.time - _lastNetLog >= 1f)
+        {
+            _lastNetLog = Time.time;
+            Runtime.Log.Write($"{tag} {Object.name} was outside the field at ({p.X:0.###}, {p.Y:0.###}); put back at ({back.X:0.###}, {back.Y:0.###}).");
+        }
+    }
+
+    /// <summary>How many times the safety net has put a flyer back in this process (tools and tests read it).</summary>
+    public static long Escapes;
 
     public override void ContactBegin(Contact2D contact)
     {

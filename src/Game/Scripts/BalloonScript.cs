@@ -67,7 +67,8 @@ public sealed class BalloonScript : Behaviour
                 filler.fill_balloon();
                 var ring = other;
                 var here = transform.position;
-                if (Vector3.Distance(ring.transform.position, here) > 3f * transform.localScale.X)
+                // Inside or outside is judged where both were when they met, not after the physics parted them.
+                if (Vector3.Distance(contact.otherPosition, contact.position) > 3f * transform.localScale.X)
                 {
                     var ball = ring.GetComponent<BallScript>();
                     if (ball != null) ball.enabled = false;

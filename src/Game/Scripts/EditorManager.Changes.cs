@@ -38,6 +38,7 @@ public sealed partial class EditorManager
     // Any difference from the last frame is one change: typing, a press on the panel, CLEAR.
     public override void EveryFrame()
     {
+        ShowCheck();
         if (SD == null) return;
         var now = Capture();
         if (_last != null && !_last.SameAs(now))

@@ -48,7 +48,7 @@ public sealed partial class EditorManager : Behaviour
     }
 
     /// <summary>Levels are numbered from 1, as the campaign maps show them; event ids stay indexes from 0.</summary>
-    public static string EntryText(int index) => "Level " + (index + 1).ToString(CultureInfo.InvariantCulture);
+    public static string EntryText(int index) => "Level " + LevelNumber.Shown(index);
 
     public void make_zero_campain_3_data()
     {
@@ -236,12 +236,13 @@ public sealed partial class EditorManager : Behaviour
     Vector3 ToPanel(Vector3 p) => new(p.X * scale_num_x, p.Y * scale_num_y, p.Z);
     Vector3 FromPanel(Vector3 p) => new(scale_num_x == 0 ? p.X : p.X / scale_num_x, scale_num_y == 0 ? p.Y : p.Y / scale_num_y, p.Z);
 
-    const int StatusLength = 64;
+    const int StatusWidth = 46, StatusLength = 3 * StatusWidth;
 
     void Report(string line)
     {
         Log.Write(line);
-        // The status line shares its row with the level's name; a long message would run over it.
-        if (status_text != null) status_text.text = line.Length <= StatusLength ? line : line[..(StatusLength - 3)] + "...";
+        // The status shares its row with the level's name: three short lines at most, so it never runs over it.
+        if (status_text != null)
+            status_text.text = NoticeScript.Wrap(line.Length <= StatusLength ? line : line[..(StatusLength - 3)] + "...", StatusWidth);
     }
 }

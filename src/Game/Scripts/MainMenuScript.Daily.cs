@@ -43,12 +43,18 @@ public sealed partial class MainMenuScript
     public void RollCoins()
     {
         if (Coins_Daily_Text != null) Coins_Daily_Text.text = PIPES_DATA.ShopRecord().coins.ToString();
-        int r = Random.Range(0, 100);
-        int amount = r <= 14 ? Random.Range(20, 30) : r <= 84 ? Random.Range(30, 40) : Random.Range(40, 50);
+        int amount = DrawRoll(Random);
         PIPES_DATA.AddCoins(amount);
         PIPES_DATA.changeShopData();
         _rollStillCounting += amount;
         StartSequence(AddNumbers(amount));
+    }
+
+    /// <summary>A roll of 20 to 49 coins: 20–29 in 15 % of rolls, 30–39 in 70 %, 40–49 in 15 %.</summary>
+    public static int DrawRoll(RandomSource random)
+    {
+        int r = random.Range(0, 100);
+        return r <= 14 ? random.Range(20, 30) : r <= 84 ? random.Range(30, 40) : random.Range(40, 50);
     }
 
     /// <summary>Counts the roll up over one second of game time; the balance labels take it when the count ends.</summary>

@@ -121,6 +121,8 @@ public sealed partial class MainMenuScript : Behaviour
         var fresh = PIPES_DATA.global_player_data;
         fresh.volume_set = volume;
         PIPES_DATA.changePlayerData();
+        // The best scores are the top lists' first places: they go with them. Missions are kept.
+        TopListBook.Clear();
         ShowStats();
     }
 

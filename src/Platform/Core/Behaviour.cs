@@ -5,6 +5,8 @@ namespace BalloonField.Platform;
 //                   scene builder has finished wiring it)
 //   PhysicsStep     every fixed physics step (0.02 s of game time), before the world step; only for behaviours
 //                   that have had BeforeFirstFrame
+//   AfterPhysicsStep
+//                   right after each world step has moved the objects, before its contacts are delivered
 //   ContactBegin / TriggerEnter
 //                   after each world step, to both objects, in the order the physics found them
 //   BeforeFirstFrame
@@ -50,6 +52,7 @@ public abstract class Behaviour : Component
     public virtual void BeforeFirstFrame() { }
     public virtual void EveryFrame() { }
     public virtual void PhysicsStep() { }
+    public virtual void AfterPhysicsStep() { }
     public virtual void ContactBegin(Contact2D contact) { }
     public virtual void TriggerEnter(Collider2D other) { }
     public virtual void PointerOver() { }

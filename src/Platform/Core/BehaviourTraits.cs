@@ -7,7 +7,7 @@ namespace BalloonField.Platform;
 internal sealed class BehaviourTraits
 {
     static readonly ConcurrentDictionary<Type, BehaviourTraits> Cache = new();
-    public bool EveryFrame, PhysicsStep, Pointer, Press;
+    public bool EveryFrame, PhysicsStep, AfterStep, Pointer, Press;
 
     public static BehaviourTraits Of(Type t) => Cache.GetOrAdd(t, Compute);
 
@@ -19,6 +19,7 @@ internal sealed class BehaviourTraits
         {
             EveryFrame = Over(nameof(Behaviour.EveryFrame)),
             PhysicsStep = Over(nameof(Behaviour.PhysicsStep)),
+            AfterStep = Over(nameof(Behaviour.AfterPhysicsStep)),
             Pointer = Over(nameof(Behaviour.PointerOver)) || Over(nameof(Behaviour.PointerLeave)),
             Press = Over(nameof(Behaviour.PressBegin)) || Over(nameof(Behaviour.PressEnd)),
         };

@@ -94,6 +94,11 @@ public sealed partial class SceneRuntime
                 Physics.Router.StepStarting();
                 Physics.Step(GameTime.FixedStep);
                 Physics.WriteBack();
+                for (int i = 0, n = _afterSteppers.Count; i < n; i++)
+                {
+                    var b = _afterSteppers[i];
+                    if (b.Started && b.IsActiveAndEnabled) b.AfterPhysicsStep();
+                }
                 Physics.Router.Deliver();
             }
             finally { Time.InPhysicsStep = false; }
@@ -291,6 +296,7 @@ public sealed partial class SceneRuntime
             return drop;
         });
         _steppers.RemoveAll(b => b.Removed);
+        _afterSteppers.RemoveAll(b => b.Removed);
         _pointers.RemoveAll(b => b.Removed);
         _sources.RemoveAll(s => s.Removed);
         _canvases.RemoveAll(o => o.Removed);

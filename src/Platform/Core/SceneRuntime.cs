@@ -13,6 +13,7 @@ public sealed partial class SceneRuntime
     // compacted away now and then.
     readonly List<Behaviour> _updaters = new();
     readonly List<Behaviour> _steppers = new();
+    readonly List<Behaviour> _afterSteppers = new();
     readonly List<Behaviour> _pointers = new();
     readonly List<Behaviour> _reenabled = new();
     int _removedSinceCompact;
@@ -66,6 +67,8 @@ public sealed partial class SceneRuntime
     /// <summary>A file handed to the game (given on the command line or dropped on the window).</summary>
     public event Action<string>? FileOpened;
     public void OpenFile(string path) => FileOpened?.Invoke(path);
+    /// <summary>How to start this program again with other options (for helpers that must run apart); none headless.</summary>
+    public Func<string[], System.Diagnostics.ProcessStartInfo>? HelperProcess { get; set; }
     /// <summary>Raised once by the host when the program ends, so the game can keep what is under way.</summary>
     public event Action? ShuttingDown;
     public void Shutdown() => ShuttingDown?.Invoke();
@@ -143,6 +146,7 @@ public sealed partial class SceneRuntime
                 var traits = BehaviourTraits.Of(b.GetType());
                 if (traits.EveryFrame) { _updaters.Add(b); b.InUpdaters = true; }
                 if (traits.PhysicsStep) _steppers.Add(b);
+                if (traits.AfterStep) _afterSteppers.Add(b);
                 if (traits.Pointer) _pointers.Add(b);
                 if (_buildDepth > 0) _pendingCreated.Add(b); else TryCreate(b);
                 break;

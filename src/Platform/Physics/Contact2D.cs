@@ -12,11 +12,22 @@ public sealed class Contact2D
     public SceneObject gameObject => otherCollider.Object;
     public IReadOnlyList<ContactPoint2D> contacts { get; }
     public int contactCount => contacts.Count;
+    /// <summary>
+    /// Where the two objects were in the step the contact began, before the physics pushed them apart (z from
+    /// their transforms). Delivery comes after the step, when the objects have already moved on.
+    /// </summary>
+    public Vector3 position { get; }
+    public Vector3 otherPosition { get; }
 
     public Contact2D(Collider2D collider, Collider2D otherCollider, IReadOnlyList<ContactPoint2D> contacts)
+        : this(collider, otherCollider, contacts, collider.transform.position, otherCollider.transform.position) { }
+
+    public Contact2D(Collider2D collider, Collider2D otherCollider, IReadOnlyList<ContactPoint2D> contacts, Vector3 position, Vector3 otherPosition)
     {
         this.collider = collider;
         this.otherCollider = otherCollider;
         this.contacts = contacts;
+        this.position = position;
+        this.otherPosition = otherPosition;
     }
 }

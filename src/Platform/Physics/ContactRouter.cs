@@ -14,7 +14,7 @@ namespace BalloonField.Platform;
 /// </summary>
 internal sealed class ContactRouter
 {
-    readonly record struct Begun(Collider2D A, Collider2D B, bool Sensor, Vector2 Normal, ContactPoint2D[] Points);
+    readonly record struct Begun(Collider2D A, Collider2D B, bool Sensor, Vector2 Normal, ContactPoint2D[] Points, Vector2 AtA, Vector2 AtB);
 
     readonly SceneRuntime _rt;
     List<Begun> _begun = new();
@@ -70,7 +70,10 @@ internal sealed class ContactRouter
             points = new ContactPoint2D[count];
             for (int i = 0; i < count; i++) points[i] = new ContactPoint2D(new Vector2(pts[i].X, pts[i].Y), normal);
         }
-        _begun.Add(new Begun(a, b, sensor, normal, points));
+        // The bodies' places now, inside the step, before the solver separates them.
+        var pa = contact.FixtureA.Body.Position;
+        var pb = contact.FixtureB.Body.Position;
+        _begun.Add(new Begun(a, b, sensor, normal, points, new Vector2(pa.X, pa.Y), new Vector2(pb.X, pb.Y)));
         return true;
     }
 
@@ -90,8 +93,8 @@ internal sealed class ContactRouter
             else
             {
                 // The manifold normal points from A to B; each side gets it pointing toward itself.
-                Solid(c.A, c.B, Flip(c.Points));
-                Solid(c.B, c.A, c.Points);
+                Solid(c.A, c.B, Flip(c.Points), c.AtA, c.AtB);
+                Solid(c.B, c.A, c.Points, c.AtB, c.AtA);
             }
         }
         _delivering.Clear();
@@ -104,7 +107,7 @@ internal sealed class ContactRouter
         return r;
     }
 
-    void Solid(Collider2D self, Collider2D other, ContactPoint2D[] points)
+    void Solid(Collider2D self, Collider2D other, ContactPoint2D[] points, Vector2 selfAt, Vector2 otherAt)
     {
         if (!self.Alive() || !other.Alive()) return;
         Contact2D? contact = null;
@@ -112,11 +115,14 @@ internal sealed class ContactRouter
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
-            contact ??= new Contact2D(self, other, points);
+            contact ??= new Contact2D(self, other, points, At(self, selfAt), At(other, otherAt));
             b.ContactBegin(contact);
             if (!self.Alive()) return;
         }
     }
+
+    // A body's position is its object's; z comes from the transform, which the physics never moves.
+    static System.Numerics.Vector3 At(Collider2D c, Vector2 body) => new(body.X, body.Y, c.transform.position.Z);
 
     void Trigger(Collider2D self, Collider2D other)
     {

@@ -91,7 +91,9 @@ public sealed class SequenceRunner
         switch (s.Waiting)
         {
             case Wait.EndOfFrameWait: return endOfFrame;
-            case Wait.SecondsWait: return !endOfFrame && _rt.Time.FrameTime >= s.ResumeAt;
+            // Due when less than half a frame's step remains: summed float steps fall just short of the due
+            // time, and waiting for the next frame would make every wait one frame late.
+            case Wait.SecondsWait: return !endOfFrame && s.ResumeAt - _rt.Time.FrameTime < Math.Max(0.5f * _rt.Time.deltaTime, 1e-6f);
             case Wait.LoadWait lw: return !endOfFrame && lw.Target.isDone;
             default: return !endOfFrame && _rt.Time.frameCount >= s.ReadyFrame;
         }

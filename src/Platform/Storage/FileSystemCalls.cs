@@ -33,7 +33,15 @@ static partial class FileSystemCalls
     {
         if (OperatingSystem.IsWindows()) return File.Exists(path) && !File.GetAttributes(path).HasFlag(FileAttributes.Device);
         Span<byte> status = stackalloc byte[256];
-        if (Stat(path, status) != 0) return false;
+        try
+        {
+            if (Stat(path, status) != 0) return false;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A build whose runtime shim is linked in differently: no worse than before the check.
+            return File.Exists(path);
+        }
         int mode = BitConverter.ToInt32(status[4..8]);
         return (mode & ModeTypeMask) == ModeRegular;
     }
@@ -46,7 +54,9 @@ static partial class FileSystemCalls
     public static void SyncDirectory(string dir)
     {
         if (OperatingSystem.IsWindows()) return;
-        nint fd = Open(dir, 0 /* read only */, 0);
+        nint fd;
+        try { fd = Open(dir, 0 /* read only */, 0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return; }
         if (fd < 0) throw new IOException($"cannot open the folder {dir} to sync it (error {Marshal.GetLastPInvokeError()})");
         try
         {

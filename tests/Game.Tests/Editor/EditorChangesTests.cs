@@ -63,7 +63,7 @@ public class EditorChangesTests
         // Markers, segments and pipe are drawn again too: two stored ends, a segment and the stored pipe.
         Assert.Equal(4, w.Field.ParentPanel.childCount);
         w.TapObject("Undo");
-        Assert.Equal("Nothing to undo.", w.Manager.status_text!.text);
+        Assert.Equal("Nothing to undo.", w.Status);
     }
 
     [Fact]

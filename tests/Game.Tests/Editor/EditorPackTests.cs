@@ -151,7 +151,7 @@ public class EditorPackTests
         // The walls are taken just before the target.
         Assert.Equal(taken >= 10 ? 1 : 0, l.walls.Count);
         Assert.Equal(60, l.percent_to_win);
-        Assert.Contains("not a whole number", w.Manager.status_text!.text);
+        Assert.Contains("not a whole number", w.Status);
     }
 
     [Theory]

@@ -93,7 +93,7 @@ public class EditorPlayTests
         w.Tap(600, 900);
         w.TapObject("Export");
         var file = Path.Combine(w.Dir, "levels", "campaign3-level-2.bflevel");
-        Assert.True(File.Exists(file), w.Manager.status_text!.text);
+        Assert.True(File.Exists(file), w.Status);
         var shown = w.Manager.TakeShownLevel("compared")!;
         Assert.Equal(RecordXml.ToText(shown), RecordXml.ToText(RecordXml.FromText<SaveFile>(File.ReadAllText(file))));
         Assert.Equal(2, shown.rings_count);

@@ -21,6 +21,8 @@ public sealed class EditorWorld : IDisposable
 
     public EditorManager Manager => EditorManager.instance!;
     public EditField Field => Manager.field;
+    /// <summary>The status line as one line (it is broken into two when long).</summary>
+    public string Status => Manager.status_text!.text.Replace('\n', ' ');
     public TextInputField Input(string caption) => Rt.FindObject(caption)!.GetComponent<TextInputField>()!;
 
     public SceneData ReadPack() => RecordXml.FromText<SceneData>(File.ReadAllText(PackFile));

@@ -148,6 +148,28 @@ public class BalloonTests
     }
 
     [Fact]
+    public void A_press_right_on_a_ring_fills_the_balloon_and_leaves_the_ring_free()
+    {
+        using var w = GameWorld.FreePlay(0);
+        w.RemoveStrikers();
+        var ring = Templates.Ring.Instantiate(w.Rt, new Vector3(0.5f, 0.4f, 0));
+        w.Manager.rings.Add(ring);
+        w.Host.Step();
+        // Held still, so the balloon appears with the ring's centre inside its small circle.
+        var rb = ring.GetComponent<RigidBody2D>()!;
+        rb.velocity = Vector2.Zero;
+        ring.GetComponent<BallScript>()!.enabled = false;
+        var p = w.Screen(ring.transform.position.X, ring.transform.position.Y);
+        w.Host.PointerDown(p.X, p.Y);
+        for (int i = 0; i < 10; i++) { w.Host.PointerMove(p.X, p.Y); w.Host.Step(); }
+
+        Assert.Single(w.Manager.all_baloons);
+        Assert.Contains(ring, w.Manager.rings);
+        Assert.Null(ring.transform.parent);
+        Assert.True(ring.GetComponent<CircleCollider2D>()!.enabled);
+    }
+
+    [Fact]
     public void A_growing_balloon_is_filled_by_a_filled_balloon_but_keeps_growing_against_a_wall()
     {
         using var w = GameWorld.FreePlay(0);

@@ -177,3 +177,70 @@ public class BonusTests
         Assert.False(w.Manager.freeze);
     }
 }
+
+[Collection("Game statics")]
+public class FreezeSoundTests
+{
+    // Half a second and a whole second of game time, at normal speed and at half speed.
+    [Theory]
+    [InlineData(1f, 30, 60)]
+    [InlineData(0.5f, 60, 120)]
+    public void A_freeze_slides_the_level_sound_down_over_a_second_of_game_time_and_the_unfreeze_slides_it_back(float timeScale, int half, int whole)
+    {
+        using var w = GameWorld.FreePlay(1, 0);
+        var sound = w.Manager.audio_source!;
+        Assert.Equal(1f, sound.pitch);
+        w.Rt.Time.timeScale = timeScale;
+        w.Manager.freeze_charge = 1;
+        w.Manager.freeze_all();
+        w.Host.Step(half);
+        Assert.InRange(sound.pitch, 0.45f, 0.55f);
+        w.Host.Step(whole - half + 5);
+        Assert.InRange(sound.pitch, 0f, 0.03f);
+        w.Host.Step(30);
+        Assert.InRange(sound.pitch, 0f, 0.03f);   // it stays down while the freeze lasts
+
+        w.Manager.unfreeze_all();
+        w.Host.Step(half);
+        Assert.InRange(sound.pitch, 0.45f, 0.55f);
+        w.Host.Step(whole - half + 5);
+        Assert.InRange(sound.pitch, 0.97f, 1f);
+    }
+}
+
+[Collection("Game statics")]
+public class TrapReachTests
+{
+    // The trap's reach is its radius times its scale: 3 × 0.25 = 0.75 from its centre.
+    [Theory]
+    [InlineData(0.60f, 0f, true)]
+    [InlineData(0.60f, 200f, true)]
+    [InlineData(0.90f, 90f, false)]
+    [InlineData(0.90f, 315f, false)]
+    [InlineData(1.50f, 135f, false)]
+    public void A_trap_destroys_a_striker_only_within_its_scaled_reach(float distance, float degrees, bool destroyed)
+    {
+        using var w = GameWorld.FreePlay(1, 0);
+        w.RemoveStrikers();
+        var centre = new Vector2(0, 1);
+        var trap = Templates.Trap.Instantiate(w.Rt, new Vector3(centre, 0));
+        var script = trap.GetComponent<TrapScript>()!;
+        Assert.Equal(0.75f, script.Radius * trap.transform.localScale.X, 4);
+        Assert.True(w.Host.StepUntil(() => script.IsArmed && script.timer < 0.1f, 60 * 10));
+
+        // Put a still striker in place just before the trap closes.
+        float a = degrees * MathF.PI / 180f;
+        var at = centre + distance * new Vector2(MathF.Cos(a), MathF.Sin(a));
+        var striker = Templates.FreePlayStriker.Instantiate(w.Rt, new Vector3(at, 0));
+        w.Manager.balls.Add(striker);
+        w.Host.Step();
+        // Held still: a striker left at rest by its own rules would set off again.
+        striker.GetComponent<BallScript>()!.enabled = false;
+        striker.GetComponent<RigidBody2D>()!.velocity = Vector2.Zero;
+        striker.transform.position = new Vector3(at, 0);
+
+        Assert.True(w.Host.StepUntil(() => !trap.Alive(), 60 * 2));
+        Assert.Equal(destroyed, !striker.Alive());
+        Assert.Equal(destroyed, !w.Manager.balls.Contains(striker));
+    }
+}

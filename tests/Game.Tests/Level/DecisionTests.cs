@@ -77,3 +77,43 @@ public class DecisionTests
         Assert.Contains(w.Rt.Audio.Pending, e => e.clip == SoundBank.LowPopSound);
     }
 }
+
+[Collection("Game statics")]
+public class TargetBoundaryTests
+{
+    [Theory]
+    [InlineData(0f, false)]       // the filled share equals the target: not above it
+    [InlineData(-0.01f, true)]    // the target a hair below the share
+    [InlineData(0.01f, false)]
+    public void A_level_is_won_only_when_its_filled_share_is_above_the_target(float targetLessShare, bool wins)
+    {
+        using var w = GameWorld.FreePlay(0);
+        w.RemoveStrikers();
+        Assert.Empty(w.Manager.rings);
+        w.Filler.percent_to_win = 99f;
+        w.PressHoldRelease(0, 1, 40);
+        float share = w.Filler.percent_filled;
+        Assert.True(share > 1f && !w.Manager._win, $"share {share}");
+        w.Filler.percent_to_win = share + targetLessShare;
+        w.Host.Step(3);
+        Assert.Equal(wins, w.Manager._win);
+    }
+
+    [Fact]
+    public void The_filled_share_adds_up_the_areas_of_every_filled_balloon()
+    {
+        using var w = GameWorld.FreePlay(0);
+        w.RemoveStrikers();
+        w.Filler.percent_to_win = 99f;
+        w.PressHoldRelease(-1.5f, 2.5f, 40);
+        var first = w.Manager.all_baloons.Single();
+        float s1 = first.transform.localScale.X, afterFirst = w.Filler.percent_filled;
+        w.PressHoldRelease(1.5f, -2f, 25);
+        var second = w.Manager.all_baloons.Last();
+        float s2 = second.transform.localScale.X;
+        Assert.NotSame(first, second);
+        Assert.True(s2 < s1 * 0.9f, $"the balloons should differ in size: {s1} and {s2}");
+        // A share grows with the square of a balloon's scale.
+        Assert.Equal(afterFirst * (1 + s2 * s2 / (s1 * s1)), w.Filler.percent_filled, 3);
+    }
+}

@@ -239,3 +239,30 @@ public class EndOfLevelTests
         Assert.Equal(1f, RecordXml.FromText<PlayerData>(FileText(w, "Player_data.xml")).volume_set);
     }
 }
+
+[Collection("Game statics")]
+public class HighScoreKeptTests
+{
+    static float[] Highscores(PlayerData pd) => new[] { pd.HighscoreEasy, pd.HighscoreMedium, pd.HighscoreHard, pd.HighscoreExpert };
+
+    // A win below the stored best keeps every best as it was, whatever the difficulty.
+    [Theory]
+    [InlineData(SceneCodes.Easy)]
+    [InlineData(SceneCodes.Medium)]
+    [InlineData(SceneCodes.Hard)]
+    [InlineData(SceneCodes.Expert)]
+    public void A_free_play_win_below_the_stored_best_keeps_every_best(int code)
+    {
+        using var w = GameWorld.FreePlay(code);
+        PIPES_DATA.refreshPlayerData();
+        var pd = PIPES_DATA.global_player_data;
+        (pd.HighscoreEasy, pd.HighscoreMedium, pd.HighscoreHard, pd.HighscoreExpert) = (900f, 800f, 700f, 600f);
+        PIPES_DATA.changePlayerData();
+        w.Manager.points = 100;
+        w.Host.Step(30);
+        w.Ui.WinScreen();
+        var saved = RecordXml.FromText<PlayerData>(File.ReadAllText(Path.Combine(w.Dir, "Player_data.xml")));
+        Assert.Equal(new[] { 900f, 800f, 700f, 600f }, Highscores(saved));
+        Assert.Equal(new[] { 900f, 800f, 700f, 600f }, Highscores(PIPES_DATA.global_player_data));
+    }
+}

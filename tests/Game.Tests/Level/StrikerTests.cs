@@ -79,6 +79,69 @@ public class StrikerTests
         Assert.Equal(MathF.Sin(a) * 2f, v.Y, 2);
     }
 
+    /// <summary>
+    /// A heavy filled balloon driven at a striker that sits against a wall: rising into the top wall, thrown down
+    /// at the bottom one, pushed sideways into a side wall. The striker must stay inside the walls.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 1f, 0.4f, 0f, -1f)]
+    [InlineData(0f, 1f, 0.6f, 0f, -1f)]
+    [InlineData(0f, -1f, 0.5f, 14f, 0f)]
+    [InlineData(0f, -1f, 0.9f, 20f, 0f)]
+    [InlineData(0.9f, 0f, 0.5f, 12f, 0f)]
+    [InlineData(-0.9f, 1f, 0.3f, 6f, -1f)]
+    [InlineData(-0.9f, 1f, 0.9f, 10f, -1f)]
+    public void A_filled_balloon_cannot_push_a_striker_through_a_wall(float dirX, float dirY, float scale, float push, float gravity)
+    {
+        using var w = GameWorld.FreePlay(3, 0);
+        var field = w.Filler;
+        float halfW = field.width / 2, halfH = field.height / 2;
+        var c = field.transform.position;
+        var striker = w.Manager.balls[0];
+        float r = Templates.StrikerRadius;
+        // The striker against the wall on the chosen side, the balloon right behind it.
+        var wallSide = new Vector3(c.X + dirX * (halfW - r), c.Y + dirY * (halfH - r), 0);
+        if (dirX == 0) wallSide.X = c.X + 0.3f;
+        if (dirY == 0) wallSide.Y = c.Y + 0.3f;
+        striker.transform.position = wallSide;
+        var inward = Vector3.Normalize(new Vector3(-dirX, -dirY, 0));
+        var balloon = Templates.Balloon.Instantiate(w.Rt, wallSide + inward * (r + 3f * scale + 0.02f));
+        balloon.transform.localScale = new Vector3(scale);
+        balloon.tag = "filled_balloon";
+        balloon.layer = 0;
+        var body = balloon.GetComponent<RigidBody2D>()!;
+        body.gravityScale = gravity;
+        w.Manager.all_baloons.Add(balloon);
+        // Released while moving toward the wall, as a dragged balloon is.
+        body.velocity = new Vector2(-inward.X, -inward.Y) * MathF.Abs(push);
+        for (int frame = 0; frame < 240; frame++)
+        {
+            w.Host.Step();
+            Assert.False(FieldInside.Outside(field, striker.transform.position), $"striker at {striker.transform.position} in frame {frame}");
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 1e-9f)]
+    [InlineData(true, 0f)]
+    [InlineData(false, 1e-9f)]
+    public void A_flyer_squeezed_to_rest_outside_a_freeze_sets_off_again_at_its_speed(bool ring, float left)
+    {
+        using var w = GameWorld.FreePlay(1);
+        var flyer = ring ? Templates.Ring.Instantiate(w.Rt, new Vector3(0.5f, 0.5f, 0)) : w.Manager.balls[0];
+        if (ring) w.Manager.rings.Add(flyer);
+        w.Host.Step(3);
+        var rb = flyer.GetComponent<RigidBody2D>()!;
+        float speed = flyer.GetComponent<BallScript>()!.start_speed;
+        // What a squeeze between filled balloons leaves it with.
+        rb.velocity = new Vector2(left, 0);
+        w.Host.Step(3);
+        Assert.Equal(speed, rb.velocity.Length(), 3);
+        var at = flyer.transform.position;
+        w.Host.Step(30);
+        Assert.True(Vector3.Distance(at, flyer.transform.position) > 0.2f);
+    }
+
     [Fact]
     public void A_freeze_slows_strikers_to_rest_in_a_second_and_the_next_fill_restores_them()
     {
@@ -100,4 +163,55 @@ public class StrikerTests
         Assert.All(w.Manager.balls, b => Assert.Equal("Ball", b.tag));
         for (int i = 0; i < bodies.Count; i++) Assert.Equal(6f, bodies[i].velocity.Length(), 2);
     }
+}
+
+[Collection("Game statics")]
+public class CornerBounceTests
+{
+    static (float left, float right, float bottom, float top) Inside(FillerScript field)
+    {
+        // The walls' inner faces (their colliders reach far outward from them).
+        Assert.True(FieldInside.TryGet(field, out var min, out var max));
+        return (min.X, max.X, min.Y, max.Y);
+    }
+
+    // A striker flying straight into a corner meets both walls in one physics step.
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(-1, 1)]
+    [InlineData(1, -1)]
+    [InlineData(-1, -1)]
+    public void A_striker_that_meets_two_walls_at_once_leaves_away_from_both_at_its_speed(int sx, int sy)
+    {
+        using var w = GameWorld.FreePlay(1, 0);
+        w.RemoveStrikers();
+        var (left, right, bottom, top) = Inside(w.Filler);
+        float r = Templates.StrikerRadius, gap = 0.05f;
+        var at = new Vector3(sx > 0 ? right - r - gap : left + r + gap, sy > 0 ? top - r - gap : bottom + r + gap, 0);
+        var striker = Templates.FreePlayStriker.Instantiate(w.Rt, at);
+        w.Manager.balls.Add(striker);
+        var ball = striker.GetComponent<BallScript>()!;
+        var rb = striker.GetComponent<RigidBody2D>()!;
+        w.Host.Step();
+        striker.transform.position = at;
+        rb.velocity = Vector2.Normalize(new Vector2(sx, sy)) * ball.start_speed;
+        var walls = striker.AddComponent(new WallHits());
+        w.Host.Step(20);
+        var v = rb.velocity;
+        Assert.True(v.X * sx < 0 && v.Y * sy < 0, $"velocity {v} after a corner at ({sx}, {sy})");
+        // Both walls once each, in the same step; a striker sent back into a wall would meet it again.
+        Assert.Equal(2, walls.Hits.Count);
+        Assert.Single(walls.Hits.Select(h => h.step).Distinct());
+        Assert.Equal(2, walls.Hits.Select(h => h.wall).Distinct().Count());
+        Assert.Equal(ball.start_speed, v.Length(), 3);
+    }
+}
+
+/// <summary>Notes each wall a striker meets, with the physics step it met it in.</summary>
+sealed class WallHits : Behaviour
+{
+    public readonly List<(int step, string wall)> Hits = new();
+    int _step;
+    public override void PhysicsStep() => _step++;
+    public override void ContactBegin(Contact2D c) { if (c.gameObject.tag == "Wall") Hits.Add((_step, c.gameObject.name)); }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BalloonField.Platform;
 
 namespace BalloonField.Game.Tests.Menus;
 
@@ -268,5 +269,40 @@ public class MainMenuTests
         w.Click(w.ButtonAt(card));
         Assert.Equal("CampainScene", w.Host.SceneName);
         Assert.Equal(num, PIPES_DATA.campain_num);
+    }
+}
+
+[Collection("Game statics")]
+public class DailyRollSpreadTests
+{
+    [Fact]
+    public void The_daily_roll_stays_within_20_to_49_and_reaches_both_ends_of_each_band_over_many_seeds()
+    {
+        var rolls = Enumerable.Range(1, 4000).Select(seed => MainMenuScript.DrawRoll(new RandomSource(seed))).ToList();
+        Assert.All(rolls, r => Assert.InRange(r, 20, 49));
+        foreach (int end in new[] { 20, 29, 30, 39, 40, 49 }) Assert.Contains(end, rolls);
+        // The bands come 15 %, 70 % and 15 % of the time.
+        double Share(int lo, int hi) => rolls.Count(r => r >= lo && r <= hi) / (double)rolls.Count;
+        Assert.InRange(Share(20, 29), 0.12, 0.18);
+        Assert.InRange(Share(30, 39), 0.66, 0.74);
+        Assert.InRange(Share(40, 49), 0.12, 0.18);
+    }
+
+    [Fact]
+    public void A_roll_pays_the_amount_drawn_from_the_game_random_source()
+    {
+        using var w = new MenuWorld(seed: 9);
+        w.Open("MainMenu");
+        w.Host.Step(70);
+        var twin = new RandomSource();
+        for (int i = 0; i < 20; i++)
+        {
+            int seed = 100 + i;
+            w.Rt.Random.Reseed(seed);
+            twin.Reseed(seed);
+            int before = PIPES_DATA.global_shop_data.coins;
+            w.Menu.RollCoins();
+            Assert.Equal(MainMenuScript.DrawRoll(twin), PIPES_DATA.global_shop_data.coins - before);
+        }
     }
 }

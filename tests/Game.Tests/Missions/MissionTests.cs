@@ -74,6 +74,23 @@ public class MissionTests
     }
 
     [Fact]
+    public void A_test_play_of_a_made_level_reaches_no_mission_and_counts_no_day()
+    {
+        using var w = new MissionWorld();
+        LevelSandbox.Enter(w.Host.Prefs);
+        Run(w, Play.OneBigBalloon);
+        Assert.True(UIManager.instance!.WinScreen_panel!.activeSelf);
+        Assert.Equal("WELL DONE", UIManager.instance.win_screen_score_text!.text);
+        Assert.Empty(w.Watcher.reached);
+        Assert.False(w.Watcher.banner!.activeSelf);
+        Assert.Equal("", w.Watcher.place_text!.text);
+        LevelSandbox.Leave(w.Host.Prefs);
+        var record = PlayerRecords.missions;
+        Assert.DoesNotContain(record.missions, m => m.done);
+        Assert.Empty(record.days);
+    }
+
+    [Fact]
     public void Winning_the_last_tutorial_step_reaches_its_mission_and_none_that_the_guide_makes_easy()
     {
         using var w = new MissionWorld();

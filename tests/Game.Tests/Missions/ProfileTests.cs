@@ -101,6 +101,27 @@ public class ProfileTests
     }
 
     [Fact]
+    public void Clearing_the_statistics_empties_the_top_lists_and_keeps_the_missions()
+    {
+        using var w = new MenuWorld();
+        MenuWithCoins(w, 10);
+        TopListBook.Record(new LevelFacts { code = 0, won = true, points = 900, balloons_used = 4, seconds = 40, filled = 80 }, MenuWorld.Noon);
+        MissionTracker.StateOf(PlayerRecords.missions, "first_win").done = true;
+        PlayerRecords.changeMissionsData();
+        w.Click(w.ButtonAt("Row/Statistics"));
+        w.Settle();
+        var charts = w.Find("StatisticsPanel").GetComponent<StatisticsChartsScript>()!;
+        Assert.Equal("900", charts.cells[0][2].text);
+        w.Click(w.ButtonAt("StatisticsPanel/Panel/Reset"));
+        w.Settle();
+        w.Click(w.ButtonAt("ResetConfirm/Panel/Yes"));
+        charts.Refresh();
+        Assert.Equal("", charts.cells[0][2].text);
+        Assert.Empty(w.OnDisk<Top_lists>(PlayerRecords.TopListsFile).lists);
+        Assert.Contains(w.OnDisk<Missions_data>(PlayerRecords.MissionsFile).missions, m => m.id == "first_win" && m.done);
+    }
+
+    [Fact]
     public void A_renamed_profile_keeps_its_name_trimmed_and_short()
     {
         using var w = new MenuWorld();

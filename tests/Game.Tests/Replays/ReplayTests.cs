@@ -24,6 +24,7 @@ public class ReplayTests
             bubble_count = 8, enemy2_count = 2, enemy4_count = 1, rings_count = 1, freeze_count = 1, percent_to_win = 40,
             walls = { new[] { new Vector3(150, 500, -1), new Vector3(350, 520, -1) } }, pipes = { new Vector3(250, 300, -1) },
         }, "MainMenu", "Main menu")),
+        ("the tutorial's striker step", w => { w.Host.Prefs.SetInt("ActiveScene", 7); w.Host.LoadScene("Tutorial_level_strikers"); }),
     };
 
     public static TheoryData<int> LevelCases() => new(Enumerable.Range(0, Levels.Length));
@@ -32,7 +33,7 @@ public class ReplayTests
     static List<(int points, float filled)> PlayAndLeave(GameWorld w, int level, int seed)
     {
         Levels[level].start(w);
-        if (w.Host.SceneName != "MainGame") w.Host.Step();
+        if (!w.Host.SceneName.StartsWith("Tutorial") && w.Host.SceneName != "MainGame") w.Host.Step();
         var trace = new List<(int, float)>();
         void Step() { w.Host.Step(); trace.Add((GameManager.instance!.points, FillerScript.instance!.percent_filled)); }
         var rng = new Random(seed);
@@ -67,12 +68,13 @@ public class ReplayTests
     [MemberData(nameof(LevelCases))]
     public void A_recorded_run_replays_to_the_same_score_and_filled_share_frame_for_frame(int level)
     {
-        string file;
+        string file, levelScene;
         List<(int, float)> played;
         using (var w = new GameWorld(seed: 5))
         {
             played = PlayAndLeave(w, level, seed: 40 + level);
-            Assert.NotEqual("MainGame", w.Host.SceneName);
+            levelScene = Replay.Read(OnlyReplay(w)).scene;
+            Assert.NotEqual(levelScene, w.Host.SceneName);
             Assert.True(played.Max(p => p.Item1) > 0, $"{Levels[level].name}: the fixture run scored nothing");
             file = Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N") + Replay.Extension);
             File.Copy(OnlyReplay(w), file);
@@ -84,7 +86,7 @@ public class ReplayTests
             v.Host.Step();
             Assert.Null(ReplayBook.WatchFile(v.Rt, file));
             v.Host.Step();
-            Assert.Equal("MainGame", v.Host.SceneName);
+            Assert.Equal(levelScene, v.Host.SceneName);
             var watched = new List<(int, float)>();
             while (ReplayBook.Watching && watched.Count < played.Count + 10)
             {
@@ -190,5 +192,98 @@ public class ReplayTests
             Assert.Equal(new[] { names[0], names[3], names[4], names[5], names[6], "notes" }, left);
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    static SceneObject EndButton(SceneRuntime rt, string name) => rt.FindObject("EndPanel")!.FindChild("Panel")!.FindChild(name)!;
+
+    static void Tap(GameWorld w, SceneObject o)
+    {
+        var p = w.Host.ScreenOf(o.transform.position);
+        w.Host.PointerDown(p.X, p.Y);
+        w.Host.Step();
+        w.Host.PointerUp(p.X, p.Y);
+        w.Host.Step();
+    }
+
+    [Fact]
+    public void Watch_on_the_end_panel_replays_the_run_and_ends_on_the_same_panel_with_the_way_back_intact()
+    {
+        using var w = new GameWorld(seed: 3);
+        w.Host.LoadScene("MainMenu");
+        w.Host.Step();
+        PlayerLevel.Play(w.Rt, new SaveFile { bubble_count = 1, enemy1_count = 1, percent_to_win = 30 }, "Scenes", "Back");
+        w.Host.Step(2);
+        w.PressHoldRelease(0, 0.7f, 40);
+        Assert.True(w.Host.StepUntil(() => EndButton(w.Rt, "Watch").ActiveInHierarchy, 600));
+        int points = GameManager.instance!.points;
+        w.Host.Step(60);
+        Tap(w, EndButton(w.Rt, "Watch"));
+        w.Host.Step();
+        Assert.True(ReplayBook.Watching);
+        Assert.True(w.Host.StepUntil(() => !ReplayBook.Watching, 2000));
+        Assert.Equal("over", ReplayBook.last_watch_end);
+        Assert.Equal("MainGame", w.Host.SceneName);
+        Assert.True(EndButton(w.Rt, "Menu").ActiveInHierarchy);
+        Assert.Equal(points, GameManager.instance!.points);
+        // Still the made level, still apart from progress: its way out leads where it was started from.
+        Assert.True(PlayerLevel.Playing);
+        Assert.True(LevelSandbox.active);
+        w.Host.Step(60);
+        Tap(w, EndButton(w.Rt, "Menu"));
+        w.Host.Step();
+        Assert.Equal("Scenes", w.Host.SceneName);
+        Assert.False(LevelSandbox.active);
+    }
+
+    [Fact]
+    public void A_replay_stopped_midway_puts_back_what_the_level_read_and_saves_nothing()
+    {
+        using var w = new GameWorld(seed: 5);
+        PlayAndLeave(w, 0, seed: 3);
+        var file = OnlyReplay(w);
+        PIPES_DATA.refreshShopData();
+        PIPES_DATA.global_shop_data.coins = 777;
+        PIPES_DATA.changeShopData();
+        var shop = File.ReadAllText(Path.Combine(w.Dir, "Shop_data.xml"));
+        PIPES_DATA.level_counter = 9;
+        w.Host.Prefs.SetInt("ActiveScene", 2);
+
+        Assert.Null(ReplayBook.WatchFile(w.Rt, file));
+        w.Host.Step(30);
+        Assert.Equal(3, PIPES_DATA.level_counter);       // what the recorded level read
+        Assert.Equal(0, w.Host.Prefs.GetInt("ActiveScene"));
+        w.Rt.Tape.AskStop();
+        w.Host.Step();
+        Assert.Equal("stopped", ReplayBook.last_watch_end);
+        Assert.Equal("MainMenu", w.Host.SceneName);
+        Assert.Equal(9, PIPES_DATA.level_counter);
+        Assert.Equal(2, w.Host.Prefs.GetInt("ActiveScene"));
+        Assert.Equal(777, PIPES_DATA.global_shop_data.coins);
+        Assert.Equal(shop, File.ReadAllText(Path.Combine(w.Dir, "Shop_data.xml")));
+        Assert.Single(Directory.GetFiles(Path.Combine(w.Dir, "replays")));
+    }
+
+    [Fact]
+    public void A_level_file_opened_during_a_replay_ends_it_and_plays_from_the_players_own_state()
+    {
+        using var w = new GameWorld(seed: 5);
+        PlayAndLeave(w, 0, seed: 4);
+        var replay = OnlyReplay(w);
+        var level = Path.Combine(w.Dir, "mine.bflevel");
+        PlayerLevel.Write(level, new SaveFile { bubble_count = 17, enemy1_count = 1, percent_to_win = 50 });
+        PIPES_DATA.level_counter = 9;
+
+        Assert.Null(ReplayBook.WatchFile(w.Rt, replay));
+        w.Host.Step(30);
+        w.Rt.OpenFile(level);
+        w.Host.Step(2);
+        Assert.False(ReplayBook.Watching);
+        Assert.Equal(17, FillerScript.instance!.balloons_counter);
+        Assert.True(PlayerLevel.Playing);
+        w.Host.KeyUp("Escape");
+        w.Host.Step(2);
+        Assert.Equal("MainMenu", w.Host.SceneName);
+        Assert.Equal(9, PIPES_DATA.level_counter);
+        Assert.False(LevelSandbox.active);
     }
 }

@@ -9,8 +9,18 @@ namespace BalloonField.Game.Tests.Store;
 /// never hang and never read a file outside its data folder.
 /// </summary>
 [Collection("Game statics")]
-public class HostileFileTests
+public class HostileFileTests : IClassFixture<HostileFileTests.OutsideFolder>
 {
+    /// <summary>Removes the folder outside every data folder once the table has run.</summary>
+    public sealed class OutsideFolder : IDisposable
+    {
+        public void Dispose()
+        {
+            if (OutsideMade.IsValueCreated)
+                try { Directory.Delete(Outside, true); } catch (IOException) { }
+        }
+    }
+
     static readonly string[] RecordFileNames =
         { "Player_data.xml", "Shop_data.xml", "New_campaigns_data.xml", "Campain_data1.xml", "Campain_data2.xml", "Campain_data3.xml" };
 
@@ -20,12 +30,14 @@ public class HostileFileTests
     static readonly string Secret = Path.Combine(Outside, "secret.txt");
     static readonly string Pipe = Path.Combine(Outside, "pipe");
 
-    static HostileFileTests()
+    // Made when a case first needs it, not when the cases are listed (that may be another process).
+    static readonly Lazy<bool> OutsideMade = new(() =>
     {
         Directory.CreateDirectory(Outside);
         File.WriteAllText(Secret, "777");
         LastGoodCopyTests.MakeFifo(Pipe);
-    }
+        return true;
+    });
 
     static readonly Lazy<byte[]> FiftyMegabytes = new(() =>
     {
@@ -37,7 +49,9 @@ public class HostileFileTests
         return bytes;
     });
 
-    static byte[] Content(string kind, string root) => kind switch
+    static byte[] Content(string kind, string root) => OutsideMade.Value ? Made(kind, root) : [];
+
+    static byte[] Made(string kind, string root) => kind switch
     {
         "empty" => [],
         "truncated" => Encoding.UTF8.GetBytes($"\uFEFF<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<{root} xmlns:xsi=\"http://www.w3.org/2001/XMLSchema-instance\">\n  <lev"),

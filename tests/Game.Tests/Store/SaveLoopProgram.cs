@@ -22,6 +22,7 @@ public static class SaveLoopProgram
     {
         if (args.Length == 2 && args[0] == "top-list-loop") return Missions.TopListLoop.Run(args[1]);
         if (args.Length == 2 && args[0] == "save-once") return SaveOnce(args[1]);
+        if (args.Length == 3 && args[0] == "write-file") return AtomicWriteTests.WriteFile(args[1], int.Parse(args[2]));
         if (args.Length == 0 || args[0] != "save-loop")
             return Xunit.Runner.InProc.SystemConsole.ConsoleRunner.Run(args).GetAwaiter().GetResult();
         if (args.Length != 2) return 2;

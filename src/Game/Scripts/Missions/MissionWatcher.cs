@@ -1,4 +1,3 @@
-using System.Numerics;
 using BalloonField.Platform;
 
 namespace BalloonField.Game;
@@ -30,7 +29,8 @@ public sealed class MissionWatcher : Behaviour
     bool _freeze, _trap, _magnet;
     int _ringsAtStart;
 
-    GameManager? GM => GetComponent<GameManager>();
+    GameManager? _gm;
+    GameManager? GM => _gm ??= GetComponent<GameManager>();
 
     public override void BeforeFirstFrame()
     {

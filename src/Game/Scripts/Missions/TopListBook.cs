@@ -22,6 +22,16 @@ public static class TopListBook
         _runKey = null;
     }
 
+    /// <summary>Empties every list; run numbers go on, so no old entry can be taken for a new one.</summary>
+    public static void Clear()
+    {
+        var book = PlayerRecords.top_lists;
+        book.lists.Clear();
+        book.recent.Clear();
+        Reset();
+        PlayerRecords.changeTopLists();
+    }
+
     public static string FreePlayKey(int code) => "free-" + code;
     public static string CampaignKey(int campaign, int levelNum) => $"campaign-{campaign}-level-{levelNum + 1}";
 

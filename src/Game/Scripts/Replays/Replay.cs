@@ -28,6 +28,8 @@ public sealed class Replay
     public int? active_level { get; set; }
     /// <summary>The level definition in its record form, for campaign and player levels.</summary>
     public string? level { get; set; }
+    /// <summary>A player's level (played from the editor, a level file or My levels), whose way out differs.</summary>
+    public bool made_level { get; set; }
     public bool campain { get; set; }
     public int campain_num { get; set; }
     public int level_counter { get; set; }

@@ -24,6 +24,8 @@ public static class ReplayBook
     static bool _ownSandbox;
     static LevelSandbox.Carried? _before;
     static string? _lastSaved;
+    static string? _lastFile;
+    static (bool set, SaveFile? level) _playerBefore;
     static int _score;
     static float _filled;
     static bool _won;
@@ -41,7 +43,8 @@ public static class ReplayBook
         _recording = _armed = _watching = null;
         _ownSandbox = false;
         _before = null;
-        _lastSaved = null;
+        _lastSaved = _lastFile = null;
+        _playerBefore = default;
         last_watch_end = "";
     }
 
@@ -90,6 +93,7 @@ public static class ReplayBook
             active_scene = prefs.HasKey(SceneCodes.Key) ? prefs.GetInt(SceneCodes.Key) : null,
             active_level = prefs.HasKey("ActiveLevel") ? prefs.GetInt("ActiveLevel") : null,
             level = def == null ? null : RecordXml.ToText(def),
+            made_level = PlayerLevel.Playing,
             campain = PIPES_DATA.campain,
             campain_num = PIPES_DATA.campain_num,
             level_counter = PIPES_DATA.level_counter,
@@ -133,7 +137,7 @@ public static class ReplayBook
         try
         {
             r.Write(path);
-            _lastSaved = path;
+            _lastSaved = _lastFile = path;
             Prune(folder);
             return path;
         }
@@ -162,10 +166,10 @@ public static class ReplayBook
                 try { File.Delete(run.file); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    /// <summary>The end panel's WATCH: the run just played (saved now) plays back.</summary>
+    /// <summary>The end panel's WATCH: the run just played (saved now), or the replay just watched, plays back.</summary>
     public static void WatchLast(SceneRuntime rt)
     {
-        var file = rt.Tape.Recording ? Save(rt) : _lastSaved;
+        var file = rt.Tape.Recording ? Save(rt) : _lastFile;
         if (file == null) { NoticeScript.Show(rt, "There is no replay of this level yet."); return; }
         WatchFile(rt, file);
     }
@@ -176,7 +180,9 @@ public static class ReplayBook
         Replay r;
         try { r = Replay.Read(path); }
         catch (Replay.ReplayFileException e) { return Refuse(rt, e.Message); }
-        return Watch(rt, r);
+        var refused = Watch(rt, r);
+        if (refused == null) _lastFile = path;
+        return refused;
     }
 
     public static string? Watch(SceneRuntime rt, Replay r)
@@ -188,6 +194,7 @@ public static class ReplayBook
             try { def = RecordXml.FromText<SaveFile>(r.level); }
             catch (RecordFormatException) { return Refuse(rt, "This replay's level cannot be read."); }
         if (!rt.Scenes.Contains(r.scene)) return Refuse(rt, $"This replay plays a scene (\"{r.scene}\") this game does not have.");
+        Abandon(rt);
         if (rt.Tape.Recording) Save(rt);
 
         _before = LevelSandbox.Capture(rt.Prefs);
@@ -205,6 +212,9 @@ public static class ReplayBook
             if (PIPES_DATA.global_shop_data == null) PIPES_DATA.refreshShopData();
             PIPES_DATA.global_shop_data!.coins = r.coins;
         }
+        // A made level's way out (Escape leaves it at once) is part of how it plays.
+        _playerBefore = (true, PlayerLevel.level);
+        PlayerLevel.level = r.made_level ? def : null;
         LevelSandbox.Put(rt.Prefs, SceneCodes.Key, r.active_scene);
         LevelSandbox.Put(rt.Prefs, "ActiveLevel", r.active_level);
         _armed = r;
@@ -212,6 +222,19 @@ public static class ReplayBook
         NoticeScript.Show(rt, $"REPLAY  {r.title}\nhold Space: faster   Escape: stop", 4f);
         rt.LoadScene(r.scene);
         return null;
+    }
+
+    /// <summary>Ends a watch under way, or one about to start, without going anywhere (another file was opened).</summary>
+    public static void Abandon(SceneRuntime rt)
+    {
+        if (_armed != null && _watching == null)
+        {
+            // Armed but not started: the sandbox was entered for it all the same.
+            _watching = _armed;
+            rt.CancelSceneLoad();
+        }
+        _armed = null;
+        EndWatch(rt, "left", null);
     }
 
     static string Refuse(SceneRuntime rt, string message)
@@ -239,6 +262,8 @@ public static class ReplayBook
         rt.Tape.StopPlayback();
         if (_before != null) LevelSandbox.Restore(rt.Prefs, _before);
         _before = null;
+        if (_playerBefore.set) PlayerLevel.level = _playerBefore.level;
+        _playerBefore = default;
         if (_ownSandbox) LevelSandbox.Leave(rt.Prefs);
         _ownSandbox = false;
         if (message != null) NoticeScript.Show(rt, message);

@@ -70,8 +70,9 @@ public sealed class RecordFiles
             KeepAside(copy);
         }
         if (hadFile || hadCopy)
-            Log(hadCopy ? $"{fileName} and its last good copy could not be read; starting it afresh."
-                        : $"{fileName} could not be read and has no last good copy; starting it afresh.");
+            Log(!hadCopy ? $"{fileName} could not be read and has no last good copy; starting it afresh."
+                : hadFile ? $"{fileName} and its last good copy could not be read; starting it afresh."
+                : $"{fileName} was missing and its last good copy could not be read; starting it afresh.");
         var record = starting();
         Save(fileName, record);
         return record;

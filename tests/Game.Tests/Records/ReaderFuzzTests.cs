@@ -1,0 +1,18 @@
+using BalloonField.RecordFuzz;
+
+namespace BalloonField.Game.Tests.Records;
+
+public class ReaderFuzzTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Mutated_records_and_packs_either_read_or_fail_with_the_readers_own_error(int seed)
+    {
+        var result = Fuzzer.Run(3000, seed);
+
+        Assert.True(result.Others.Count == 0, string.Join("\n", result.Others.Select(o => $"{o.Value} × {o.Key}")));
+        // Both outcomes occur, so the mutations reach past the first byte and the reader is really exercised.
+        Assert.True(result.Read > 0 && result.Refused > 0, $"{result.Read} read, {result.Refused} refused");
+    }
+}
