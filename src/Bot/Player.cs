@@ -157,7 +157,9 @@ public sealed class Player
         // Strikers stopped by a freeze are solid ground, not a danger.
         var planner = new Planner(_view, _motion, _freezeActive);
 
-        if (rings && !_freezeActive && TryRing(planner, actions)) return;
+        if (rings && !_freezeActive && TryRing(planner, actions, need <= 0)) return;
+        // Past the target only the rings are left to catch: a balloon anywhere else is wasted.
+        if (rings && need <= 0 && _waited < 10f) { _waited += dt; return; }
 
         var best = planner.Best(need > 0 ? MathF.Max(desired, acceptable) : cap);
         // Wait for a gap, asking less the longer it takes; after a long wait take what there is.
@@ -197,8 +199,10 @@ public sealed class Player
     }
 
     /// <summary>A balloon started on a ring's way, so the ring runs into it while it grows.</summary>
-    bool TryRing(Planner planner, List<PointerAction> actions)
+    bool TryRing(Planner planner, List<PointerAction> actions, bool onlyRings)
     {
+        // With the target passed a small balloon that catches the ring is all that is needed.
+        float roomNeeded = onlyRings ? 0.5f : 1f;
         Vector2? bestAt = null;
         float bestScore = 0;
         foreach (var ring in _view.Of(Look.Ring))
@@ -211,19 +215,19 @@ public sealed class Player
                 {
                     var q = ring.Position + dir * (ring.Radius + 0.45f);
                     float room = planner.RoomAt(q);
-                    if (room < 0.3f || planner.ThreatTime(q, 0.6f) < 0.6f) continue;
+                    if (room < (onlyRings ? 0.15f : 0.3f) || planner.ThreatTime(q, 0.6f) < 0.6f) continue;
                     if (room > bestScore) { bestScore = room; bestAt = q; }
                 }
                 continue;
             }
             var path = Geometry.Path(ring.Position, v, ring.Radius, _view.Min, _view.Max, 1f / 30f, 75);
-            foreach (float lead in new[] { 0.6f, 1.0f, 1.5f, 2.0f, 2.5f })
+            foreach (float lead in onlyRings ? new[] { 0.3f, 0.6f, 1.0f, 1.5f } : new[] { 0.6f, 1.0f, 1.5f, 2.0f, 2.5f })
             {
                 var q = path[(int)(lead * 30) - 1];
                 // The ring meets the balloon's rim a little before it reaches q.
                 float reach = Planner.StartRadius + Planner.Growth * lead * 0.8f;
                 float room = planner.RoomAt(q);
-                if (room < reach) continue;
+                if (room < reach * roomNeeded) continue;
                 float threat = planner.ThreatTime(q, reach + 0.2f);
                 if (threat < lead + 0.2f) continue;
                 float score = reach;
