@@ -13,7 +13,7 @@ public class PlayTests
     [InlineData(2, 4)]
     [InlineData(2, 95)]
     [InlineData(3, 4)]
-    [InlineData(3, 64)]
+    [InlineData(3, 95)]
     public void Wins_a_shipped_level(int campaign, int level)
     {
         var r = LevelBot.PlayCampaign(campaign, level, seed: 1);
