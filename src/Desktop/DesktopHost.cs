@@ -36,6 +36,10 @@ public sealed class DesktopHost
         // Capped and rotated; a full disk or a vanished folder costs log lines, never the game.
         log.OpenFile(Path.Combine(dataDir, "debug.log"));
 
+        // The game and its first scene are built while the window opens: each takes a good share of the start,
+        // and building touches nothing of the window's. The frame loop starts once both are done.
+        var building = Task.Run(() => Build(dataDir, log));
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (_options.FixedStep ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(540, 960, "Balloon Field");
@@ -48,27 +52,23 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!_options.FixedStep) Raylib.SetTargetFPS(60);
 
-        var host = new GameHost(dataDir, _options.Seed, null, log);
+        var (host, unknownScene) = building.GetAwaiter().GetResult();
         var rt = host.Runtime;
+        if (unknownScene != null)
+        {
+            Console.Error.WriteLine($"Unknown scene \"{unknownScene}\". Scenes: {string.Join(", ", rt.Scenes.Names)}");
+            Raylib.CloseWindow();
+            return 2;
+        }
         var placement = new WindowPlacement(rt.Prefs);
         placement.Apply();
         var focus = new FocusWatch();
         var cursor = MouseCursor.Default;
         using var audio = new AudioDevice(log);
         var painter = new FramePainter(FindFont());
+        var pad = new GamepadCursor();
+        painter.DrawOver = pad.Draw;
 
-        var first = _options.Editor ? Game.SceneNames.Editor : _options.Scene;
-        if (first != null)
-        {
-            if (!rt.Scenes.Contains(first))
-            {
-                Console.Error.WriteLine($"Unknown scene \"{first}\". Scenes: {string.Join(", ", rt.Scenes.Names)}");
-                Raylib.CloseWindow();
-                return 2;
-            }
-            host.LoadScene(first);
-        }
-        else host.Start();
         if (_options.OpenFile != null) rt.OpenFile(_options.OpenFile);
         Prepared?.Invoke(host);
 
@@ -86,6 +86,7 @@ public sealed class DesktopHost
             else if (!_options.FixedStep)
             {
                 ReadInput(rt.Input, scale, offset);
+                pad.Read(rt.Input, Raylib.GetFrameTime(), Raylib.GetMouseDelta() != Vector2.Zero);
                 focus.Read(rt.Input);
             }
             OpenDroppedFiles(rt);
@@ -99,7 +100,7 @@ public sealed class DesktopHost
             bool last = _options.Frames is int n && frame >= n;
             host.RunFrame(step, () =>
             {
-                painter.Paint(rt, scale, offset, last ? _options.Screenshot : null);
+                painter.Paint(rt, scale, offset, last ? _options.Screenshot : null, last ? _options.WindowShot : null);
                 audio.Play(rt);
             });
             placement.Update(rt.Input.KeyDown("F11"));
@@ -129,6 +130,17 @@ public sealed class DesktopHost
             if (System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)files.Paths[i]) is { } p) paths.Add(p);
         Raylib.UnloadDroppedFiles(files);
         if (paths.Count > 0) rt.OpenFile(paths[0]);
+    }
+
+    // The game with its first scene built, or the name of a first scene that does not exist.
+    (GameHost host, string? unknownScene) Build(string dataDir, DebugLog log)
+    {
+        var host = new GameHost(dataDir, _options.Seed, null, log);
+        var first = _options.Editor ? Game.SceneNames.Editor : _options.Scene;
+        if (first == null) host.Start();
+        else if (host.Runtime.Scenes.Contains(first)) host.LoadScene(first);
+        else return (host, first);
+        return (host, null);
     }
 
     static (float scale, Vector2 offset) Letterbox()

@@ -27,8 +27,11 @@ public sealed class FramePainter : IDisposable
         _ui = new InterfaceRenderer(_art);
     }
 
-    /// <summary>One frame into the window; with a file, the canvas at full size is saved there too.</summary>
-    public void Paint(SceneRuntime rt, float scale, Vector2 offset, string? screenshot)
+    /// <summary>Drawn over the canvas in the window only, not in screenshots (the gamepad's cursor).</summary>
+    public Action? DrawOver;
+
+    /// <summary>One frame into the window; the canvas at full size and the window's picture can be saved too.</summary>
+    public void Paint(SceneRuntime rt, float scale, Vector2 offset, string? screenshot, string? windowShot = null)
     {
         var cam = rt.mainCamera ?? new Platform.Camera();
         _world.Collect(rt);
@@ -43,9 +46,11 @@ public sealed class FramePainter : IDisposable
         Shapes.ScreenScale = scale;
         _world.Draw(cam, _background);
         _ui.Draw(rt, cam);
+        DrawOver?.Invoke();
         Raylib.EndMode2D();
         Raylib.EndScissorMode();
         Bars(canvas);
+        if (windowShot != null) Save(Raylib.LoadImageFromScreen(), windowShot);
         Raylib.EndDrawing();
     }
 
@@ -71,6 +76,11 @@ public sealed class FramePainter : IDisposable
         var img = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);
         Raylib.ImageFlipVertical(ref img);
+        Save(img, file);
+    }
+
+    static void Save(Raylib_cs.Image img, string file)
+    {
         var dir = Path.GetDirectoryName(Path.GetFullPath(file));
         if (dir != null) Directory.CreateDirectory(dir);
         Raylib.ExportImage(img, file);

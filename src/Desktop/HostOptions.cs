@@ -10,6 +10,8 @@ public sealed class HostOptions
     public string? Scene;
     public int? Frames;
     public string? Screenshot;
+    /// <summary>Where to save the last frame as the window shows it, at the window's own size.</summary>
+    public string? WindowShot;
     public int? Seed;
     public string? InputFile;
     /// <summary>Opens the level editor instead of the splash.</summary>
@@ -38,6 +40,8 @@ public sealed class HostOptions
             (o, v) => o.Frames = WholeNumber("--frames", v)),
         new("--screenshot", "FILE.png", "save the last frame's canvas (1080 x 1920) as a PNG picture",
             (o, v) => o.Screenshot = v),
+        new("--window-shot", "FILE.png", "save the last frame as the window shows it, at the window's size, as a PNG picture",
+            (o, v) => o.WindowShot = v),
         new("--seed", "N", "seed the game's random source, so a run can be repeated",
             (o, v) => o.Seed = WholeNumber("--seed", v)),
         new("--input", "FILE", "play scripted input from FILE, one event a line: FRAME ACTION [X Y | KEY | TEXT] with ACTION "

@@ -150,6 +150,25 @@ public class DesktopConventionWindowTests
         });
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_colour_blind_setting_marks_a_striker_with_its_kind_s_shape(int on)
+    {
+        using var run = new WindowRun();
+        WritePrefs(run, $"\"ColourBlind\":{on}");
+        // An Easy level's one striker starts at the field's middle, the canvas point (540, 960).
+        run.Run(true, "--data-dir", run.Dir, "--scene", "MainGame", "--frames", "1", "--screenshot", run.Shot, "--seed", "5");
+        bool marked = WithShot(run, img =>
+        {
+            for (int x = 532; x <= 548; x++)
+                for (int y = 952; y <= 968; y++)
+                    if (WindowRun.Pixel(img, x, y) is { r: > 200, g: > 200, b: > 200 }) return true;
+            return false;
+        });
+        Assert.Equal(on == 1, marked);
+    }
+
     [Fact]
     public void Without_an_audio_device_the_terminal_stays_quiet_and_the_debug_log_says_it_once()
     {

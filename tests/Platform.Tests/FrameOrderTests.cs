@@ -132,3 +132,47 @@ public class FrameOrderTests
         Assert.Equal(1, clicks);
     }
 }
+
+public class AfterStepTests
+{
+    /// <summary>Notes where its body is before the step, right after it, and when the step's contact arrives.</summary>
+    sealed class StepWatcher : Behaviour
+    {
+        public readonly List<string> Journal = new();
+        public float? XAfterStep, XAtContact;
+        public override void PhysicsStep() => Journal.Add("PhysicsStep");
+        public override void AfterPhysicsStep()
+        {
+            Journal.Add("AfterPhysicsStep");
+            XAfterStep ??= transform.position.X;
+        }
+        public override void ContactBegin(Contact2D contact)
+        {
+            Journal.Add("ContactBegin");
+            XAtContact ??= transform.position.X;
+        }
+    }
+
+    [Fact]
+    public void After_a_world_step_a_behaviour_sees_the_moved_object_before_the_contacts_of_that_step()
+    {
+        StepWatcher? watcher = null;
+        using var w = new TestWorld(rt =>
+        {
+            var ball = rt.CreateObject("ball");
+            var rb = ball.AddComponent(new RigidBody2D { gravityScale = 0 });
+            ball.AddComponent(new CircleCollider2D { radius = 0.2f, friction = 0, bounciness = 1 });
+            rb.velocity = new Vector2(5, 0);
+            watcher = ball.AddComponent<StepWatcher>();
+            var wall = rt.CreateObject("wall");
+            wall.transform.position = new Vector3(0.24f, 0, 0);   // just touching
+            wall.AddComponent(new BoxCollider2D { size = new Vector2(0.1f, 4) });
+        });
+        w.Host.Step(1, 0.001f);   // starts the watcher; no physics step yet
+        w.Host.Step(1, 0.02f);
+        Assert.Equal(new[] { "PhysicsStep", "AfterPhysicsStep", "ContactBegin" }, watcher!.Journal);
+        // The step moved the ball, and nothing moved it between the after-step call and the contact.
+        Assert.NotEqual(0f, watcher.XAfterStep!.Value);
+        Assert.Equal(watcher.XAfterStep, watcher.XAtContact);
+    }
+}

@@ -17,6 +17,8 @@ public static class ScenesScene
 
     static bool TutorialDone(SceneRuntime rt) => rt.Prefs.GetInt("Tutorial_complete") == 1;
 
+    public const string LockedDifficulty = "Locked: finish the tutorial (HOW TO PLAY) to open it";
+
     public static void Build(SceneRuntime rt)
     {
         MenuUi.Backdrop(rt);
@@ -54,9 +56,12 @@ public static class ScenesScene
         // Levels made by players: the level files of the data folder.
         Ui.Btn(rt, Ui.At(rt, canvas, "MyLevels", 540, 225), "Button", 0, 0, 860, 120, "MY LEVELS", MenuUi.Purple,
                () => rt.LoadScene(MyLevelsScene.Name), 52);
-        Ui.Text(rt, Ui.At(rt, canvas, "Hint", 540, 95),
+        var hint = Ui.Text(rt, Ui.At(rt, canvas, "Hint", 540, 95),
                 TutorialDone(rt) ? "Your points carry on while you keep winning" : "Play the tutorial to open Hard and Expert",
                 0, 0, 34, MenuUi.Muted, bold: false);
+        // A press on a locked difficulty says why it is locked.
+        var note = hint.Object.AddComponent(new NoteScript { label = hint });
+        foreach (var b in controller.Scenes) b.onRefused.Add(() => note.Show(LockedDifficulty));
 
         var back = rt.CreateObject("BackKey").AddComponent(new BackKeyScript { back = home.go_to_mainmenu });
         back.blockers.Add(loading);

@@ -17,6 +17,8 @@ public sealed class BackKeyScript : Behaviour
     {
         if (!Input.KeyUp("Escape")) return;
         foreach (var b in blockers) if (b.Alive() && b.ActiveInHierarchy) return;
+        // An advertisement card over the menu takes the key itself.
+        if (Runtime.Find<HouseAdScreen>() != null) return;
         for (int i = panels.Count - 1; i >= 0; i--)
         {
             if (panels[i].Alive() && panels[i].activeSelf)

@@ -14,7 +14,9 @@ public class BallScript : Behaviour
     // holds it or a reflection left it at rest.
     bool _keepSpeed;
 
-    protected RigidBody2D? Body => GetComponent<RigidBody2D>();
+    RigidBody2D? _body;
+    // Looked up once: every physics step and every contact reads it.
+    protected RigidBody2D? Body => _body is { Removed: false } b ? b : _body = GetComponent<RigidBody2D>();
 
     public override void BeforeFirstFrame() => GoBall();
 

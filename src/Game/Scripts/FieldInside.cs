@@ -6,7 +6,30 @@ namespace BalloonField.Game;
 /// <summary>The field's inside: the rectangle between the four walls' inner faces, read from the walls as they are now.</summary>
 public static class FieldInside
 {
+    // Every flyer asks after every step; the walls are read once a step.
+    static FillerScript? _cachedField;
+    static long _cachedStep = -1;
+    static bool _cachedOk;
+    static Vector2 _cachedMin, _cachedMax;
+
     public static bool TryGet(FillerScript? field, out Vector2 min, out Vector2 max)
+    {
+        if (field != null && !field.Removed)
+        {
+            long step = field.Runtime.Physics.Steps * 1_000_003 + field.Runtime.Time.frameCount;
+            if (ReferenceEquals(field, _cachedField) && step == _cachedStep)
+            {
+                (min, max) = (_cachedMin, _cachedMax);
+                return _cachedOk;
+            }
+            _cachedOk = Read(field, out min, out max);
+            (_cachedField, _cachedStep, _cachedMin, _cachedMax) = (field, step, min, max);
+            return _cachedOk;
+        }
+        return Read(field, out min, out max);
+    }
+
+    static bool Read(FillerScript? field, out Vector2 min, out Vector2 max)
     {
         min = max = default;
         // Before its first frame the field has not been sized to the screen yet.

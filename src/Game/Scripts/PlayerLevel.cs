@@ -74,7 +74,6 @@ public static class PlayerLevel
     {
         level = null;
         rt.Redirect = null;
-        if (PIPES_DATA.current_level != null && !PIPES_DATA.campain) PIPES_DATA.current_level = null;
         LevelSandbox.Leave(rt.Prefs);
     }
 

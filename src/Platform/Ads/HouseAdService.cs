@@ -118,6 +118,8 @@ public sealed class HouseAdScreen : Behaviour
     public override void EveryFrame()
     {
         if (_done) return;
+        // Escape is the card's way out: a skip before the reward is earned, the reward once it is.
+        if (Input.KeyUp("Escape")) { Finish(CanClose ? AdShowCompletion.Completed : AdShowCompletion.Skipped); return; }
         _left -= Time.unscaledDeltaTime;
         _count.text = _left > 0 ? string.Format(_card.Countdown, MathF.Ceiling(_left)) : _card.Finished;
         // Once the reward is earned there is nothing left to skip.

@@ -76,13 +76,18 @@ public sealed class ParticleSystem
         _random = new RandomSource(seed.HasValue ? unchecked(seed.Value * 7919 + 17) : null);
     }
 
-    /// <summary>The buffers in the order they were first used; empty ones stay for reuse.</summary>
-    public IReadOnlyList<ParticleBuffer> Buffers => _buffers;
+    // Particles are only seen when drawn: frames add their time here, and the particles move when someone
+    // looks (a renderer reading Buffers) or when a tenth of a second has piled up, whichever comes first.
+    float _pending;
+    public const float MaxPending = 0.1f;
+
+    /// <summary>The buffers in the order they were first used, brought up to the present; empty ones stay for reuse.</summary>
+    public IReadOnlyList<ParticleBuffer> Buffers { get { Flush(); return _buffers; } }
 
     /// <summary>Share of the asked-for particles that bursts make (the "reduce motion" setting halves them).</summary>
     public float density = 1f;
 
-    public int Count { get { int n = 0; foreach (var b in _buffers) n += b.Count; return n; } }
+    public int Count { get { Flush(); int n = 0; foreach (var b in _buffers) n += b.Count; return n; } }
 
     /// <summary>A burst of count particles from a circle of the given radius around a world point.</summary>
     public void Burst(ParticleLook look, Vector3 centre, int count, float radius)
@@ -97,9 +102,11 @@ public sealed class ParticleSystem
             var d = random.InsideUnitCircle();
             var dir = d.LengthSquared() > 1e-8f ? Vector2.Normalize(d) : Vector2.UnitY;
             ref var p = ref buffer.Add();
-            p.Position = c + d * radius;
+            // Born now, while time is still pending: set back by that time, so the next move brings it here.
             p.Velocity = dir * look.speed * random.Range(0.5f, 1.2f);
-            p.Age = 0;
+            p.Velocity.Y += look.gravity * _pending;
+            p.Position = c + d * radius - p.Velocity * _pending;
+            p.Age = -_pending;
             p.Life = look.lifetime * random.Range(0.6f, 1.1f);
             p.Size = look.particleSize * random.Range(0.6f, 1.3f);
         }
@@ -139,8 +146,16 @@ public sealed class ParticleSystem
     internal void Advance(float dt)
     {
         if (dt <= 0) return;
-        foreach (var b in _buffers) b.Advance(dt);
+        _pending += dt;
+        if (_pending >= MaxPending) Flush();
     }
 
-    internal void Clear() { foreach (var b in _buffers) b.Clear(); }
+    void Flush()
+    {
+        if (_pending <= 0) return;
+        foreach (var b in _buffers) b.Advance(_pending);
+        _pending = 0;
+    }
+
+    internal void Clear() { foreach (var b in _buffers) b.Clear(); _pending = 0; }
 }

@@ -70,6 +70,24 @@ public class AdsManagerTests
         Assert.Equal(before, PIPES_DATA.global_shop_data.coins);
     }
 
+    [Theory]
+    [InlineData(60, 0)]          // before the countdown ends: a skip
+    [InlineData(60 * 6, 200)]    // after it: the reward
+    public void Escape_ends_the_card_and_leaves_the_shop_under_it_open(int frames, int reward)
+    {
+        using var w = Menu();
+        int before = PIPES_DATA.global_shop_data.coins;
+        var shop = w.Rt.FindObject("ShopScreen")!;
+        shop.SetActive(true);
+        PIPES_DATA.ShowPaidRewardedAd();
+        w.Host.Step(frames);
+        w.Host.KeyUp("Escape");
+        w.Host.Step();
+        Assert.False(Service(w).Showing.Alive());
+        Assert.True(shop.activeSelf);
+        Assert.Equal(before + reward, PIPES_DATA.global_shop_data.coins);
+    }
+
     [Fact]
     public void Only_the_rewarded_placement_pays()
     {

@@ -213,10 +213,10 @@ public class TrapReachTests
 {
     // The trap's reach is its radius times its scale: 3 × 0.25 = 0.75 from its centre.
     [Theory]
-    [InlineData(0.60f, 0f, true)]
-    [InlineData(0.60f, 200f, true)]
-    [InlineData(0.90f, 90f, false)]
-    [InlineData(0.90f, 315f, false)]
+    [InlineData(0.73f, 0f, true)]
+    [InlineData(0.73f, 200f, true)]
+    [InlineData(0.77f, 90f, false)]
+    [InlineData(0.77f, 315f, false)]
     [InlineData(1.50f, 135f, false)]
     public void A_trap_destroys_a_striker_only_within_its_scaled_reach(float distance, float degrees, bool destroyed)
     {
@@ -234,12 +234,15 @@ public class TrapReachTests
         var striker = Templates.FreePlayStriker.Instantiate(w.Rt, new Vector3(at, 0));
         w.Manager.balls.Add(striker);
         w.Host.Step();
-        // Held still: a striker left at rest by its own rules would set off again.
+        // Only the reach is under test: the striker is held still, where the trap's wall cannot push it and its
+        // own rules cannot set it off again.
+        striker.GetComponent<Collider2D>()!.enabled = false;
         striker.GetComponent<BallScript>()!.enabled = false;
         striker.GetComponent<RigidBody2D>()!.velocity = Vector2.Zero;
         striker.transform.position = new Vector3(at, 0);
 
         Assert.True(w.Host.StepUntil(() => !trap.Alive(), 60 * 2));
+        if (striker.Alive()) Assert.Equal(distance, Vector2.Distance(centre, new Vector2(striker.transform.position.X, striker.transform.position.Y)), 3);
         Assert.Equal(destroyed, !striker.Alive());
         Assert.Equal(destroyed, !w.Manager.balls.Contains(striker));
     }

@@ -167,3 +167,20 @@ public class KeyboardTests
         Assert.False(free.hovered);
     }
 }
+
+[Collection("Game statics")]
+public class LockedDifficultyTests
+{
+    [Fact]
+    public void A_locked_difficulty_says_why_when_pressed()
+    {
+        using var w = new MenuWorld();
+        w.MenuWithCoins(0);
+        w.Open(SceneNames.Scenes);
+        var hard = w.ButtonAt("HARD/Button");
+        Assert.False(hard.interactable);
+        w.Click(hard);
+        Assert.Equal(ScenesScene.LockedDifficulty, w.Find("Hint").GetComponentInChildren<TextLabel>()!.text);
+        Assert.Equal(SceneNames.Scenes, w.Host.SceneName);
+    }
+}

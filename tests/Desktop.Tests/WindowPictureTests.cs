@@ -1,0 +1,60 @@
+using Raylib_cs;
+
+namespace BalloonField.Desktop.Tests;
+
+/// <summary>
+/// The window draws at its own size (cached background, baked looks, shapes cut by their on-screen size) and the
+/// screenshot draws the canvas at full size; the two must show the same picture.
+/// </summary>
+public class WindowPictureTests
+{
+    [Theory]
+    [InlineData("MainGame", "20 down 300 1300\n")]    // a level with a growing balloon, strikers and the bars
+    [InlineData("MainMenu", "")]
+    public void The_window_shows_what_the_full_size_canvas_shows(string scene, string input)
+    {
+        using var run = new WindowRun();
+        var window = Path.Combine(run.Dir, "window.png");
+        run.Run(true, "--data-dir", run.Dir, "--scene", scene, "--input", run.WriteInput(input), "--frames", "90",
+                "--seed", "3", "--screenshot", run.Shot, "--window-shot", window);
+        Assert.True(run.ExitCode == 0, run.Output);
+        var canvas = Raylib.LoadImage(run.Shot);
+        var shown = Raylib.LoadImage(window);
+        try
+        {
+            // The window fits the screen, so its size is the screen's business; the canvas sits letterboxed in it.
+            float scale = MathF.Min(shown.Width / 1080f, shown.Height / 1920f);
+            int left = (int)MathF.Round((shown.Width - 1080 * scale) / 2), top = (int)MathF.Round((shown.Height - 1920 * scale) / 2);
+            int w = (int)(1080 * scale), h = (int)(1920 * scale);
+            Assert.True(w > 200 && h > 400, $"window {shown.Width} x {shown.Height}");
+            // Each window pixel against the mean of the 2 × 2 canvas pixels under it: edges may differ by a
+            // shade, a misplaced, flipped or missing layer differs by far more.
+            long total = 0;
+            int far = 0;
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    var shownColour = Raylib.GetImageColor(shown, left + x, top + y);
+                    int cx = Math.Min((int)((x + 0.5f) / scale), 1078), cy = Math.Min((int)((y + 0.5f) / scale), 1918);
+                    int r = 0, g = 0, b = 0;
+                    for (int dy = 0; dy < 2; dy++)
+                        for (int dx = 0; dx < 2; dx++)
+                        {
+                            var c = Raylib.GetImageColor(canvas, cx + dx, cy + dy);
+                            r += c.R; g += c.G; b += c.B;
+                        }
+                    int d = WindowRun.Distance((shownColour.R, shownColour.G, shownColour.B), (r / 4, g / 4, b / 4));
+                    total += d;
+                    if (d > 90) far++;
+                }
+            double mean = total / (double)(w * h);
+            double farShare = far / (double)(w * h);
+            Assert.True(mean < 8 && farShare < 0.02, $"{scene}: mean distance {mean:F1}, {farShare:P1} of pixels far apart");
+        }
+        finally
+        {
+            Raylib.UnloadImage(canvas);
+            Raylib.UnloadImage(shown);
+        }
+    }
+}

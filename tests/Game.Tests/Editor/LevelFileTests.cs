@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Numerics;
+using BalloonField.Platform;
+
+namespace BalloonField.Game.Tests;
+
+[Collection("Game statics")]
+public class LevelFileTests
+{
+    static string Level(Action<SaveFile> change)
+    {
+        var l = new SaveFile { bubble_count = 5, enemy1_count = 1, percent_to_win = 50 };
+        change(l);
+        return RecordXml.ToText(l);
+    }
+
+    public static TheoryData<string, string, string> BadFiles() => new()
+    {
+        { "missing", "", "there is no such file" },
+        { "garbage", "not xml at all", "is not a level file" },
+        { "a pack, not a level", RecordXml.ToText(new SceneData { levels = new() }), "is not a level file" },
+        { "truncated", Level(_ => { })[..60], "is not a level file" },
+        { "too large", "<SaveFile>" + new string(' ', 2 << 20) + "</SaveFile>", "is too large" },
+        { "strikers beyond the field", Level(l => l.enemy3_count = 1000), "strikers 3 1000 is outside 0 to 50" },
+        { "negative balloons", Level(l => l.bubble_count = -4), "balloons -4 is outside" },
+        { "target past 100", Level(l => l.percent_to_win = 250), "target 250 is outside" },
+        { "a wall with one end", Level(l => l.walls.Add(new[] { new Vector3(1, 2, -1) })), "a wall without two usable ends" },
+        { "a pipe far away", Level(l => l.pipes.Add(new Vector3(1e9f, 0, -1))), "a pipe that is not at a usable point" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_level_file_that_cannot_be_played_is_said_so_and_changes_nothing(string what, string text, string said)
+    {
+        using var w = new GameWorld();
+        w.Host.Prefs.SetInt("ActiveScene", 2);
+        w.Host.LoadScene("Scenes");
+        w.Host.Step();
+        var file = Path.Combine(w.Dir, "level.bflevel");
+        if (what != "missing") File.WriteAllText(file, text);
+        var prefs = File.ReadAllText(Path.Combine(w.Dir, PreferenceStore.FileName));
+
+        w.Rt.OpenFile(file);
+        w.Host.Step(2);
+        Assert.Equal("Scenes", w.Host.SceneName);
+        Assert.Contains(said, w.Rt.Find<NoticeScript>()!.label.text.Replace('\n', ' '));
+        Assert.False(LevelSandbox.active);
+        Assert.Null(PlayerLevel.level);
+        Assert.Equal(prefs, File.ReadAllText(Path.Combine(w.Dir, PreferenceStore.FileName)));
+    }
+
+    [Fact]
+    public void A_named_pipe_in_place_of_a_level_file_is_given_up_instead_of_hanging()
+    {
+        if (OperatingSystem.IsWindows()) Assert.Skip("named pipes in the file system are a Unix thing");
+        using var w = new GameWorld();
+        var fifo = Path.Combine(w.Dir, "pipe.bflevel");
+        using (var mk = Process.Start("mkfifo", fifo)) mk!.WaitForExit();
+        var e = Assert.Throws<PlayerLevel.LevelFileException>(() => PlayerLevel.Read(fifo));
+        Assert.Contains("not a plain file", e.Message);
+    }
+
+    [Fact]
+    public void My_levels_lists_the_level_files_of_the_data_folder_and_plays_the_one_pressed()
+    {
+        using var w = new GameWorld();
+        var folder = Path.Combine(w.Dir, "levels");
+        for (int i = 1; i <= 12; i++)
+            PlayerLevel.Write(Path.Combine(folder, $"level-{i:00}.bflevel"), new SaveFile { bubble_count = 20 + i, enemy1_count = 1, percent_to_win = 50 });
+        File.WriteAllText(Path.Combine(folder, "notes.txt"), "not a level");
+        w.Host.LoadScene("Scenes");
+        w.Host.Step();
+        void Tap(SceneObject o)
+        {
+            var p = w.Host.ScreenOf(o.transform.position);
+            w.Host.PointerDown(p.X, p.Y);
+            w.Host.Step();
+            w.Host.PointerUp(p.X, p.Y);
+            w.Host.Step();
+        }
+        Tap(w.Rt.FindObject("MyLevels")!);
+        w.Host.Step();
+        Assert.Equal("MyLevels", w.Host.SceneName);
+        var entries = w.Rt.FindObject("LevelList")!.transform.children.Select(c => c.sceneObject).ToList();
+        Assert.Equal(Enumerable.Range(1, 12).Select(i => $"level-{i:00}"), entries.Select(e => e.GetComponentInChildren<TextLabel>()!.text));
+        // Ten to a page: the eleventh is on the next one.
+        Assert.False(entries[10].activeSelf);
+        Tap(w.Rt.FindObject("PageNext")!);
+        Assert.True(entries[10].activeSelf);
+        Tap(entries[10].FindChild("Button")!);
+        w.Host.Step();
+        Assert.Equal("MainGame", w.Host.SceneName);
+        Assert.Equal(31, FillerScript.instance!.balloons_counter);
+        w.Host.KeyUp("Escape");
+        w.Host.Step(2);
+        Assert.Equal("MyLevels", w.Host.SceneName);
+    }
+}
