@@ -37,9 +37,10 @@ public sealed partial class Atlas : IDisposable
             _looks[look.name] = (new Rectangle(x, strip, look.cell, look.cell), look.extent, look.offset);
             x += look.cell;
         }
+        // Mipmaps made here rather than by the driver: a software renderer takes several times as long.
+        Raylib.ImageMipmaps(ref img);
         var texture = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
 
         if (_ownFont) Raylib.UnloadTexture(font.Texture);

@@ -60,7 +60,7 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
             return 2;
         }
-        var placement = new WindowPlacement(rt.Prefs);
+        var placement = new WindowPlacement(() => rt.Prefs);
         placement.Apply();
         var focus = new FocusWatch();
         var cursor = MouseCursor.Default;
@@ -162,7 +162,8 @@ public sealed class DesktopHost
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         input.QueueShift(Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
         foreach (var (key, name) in NavigationKeys)
-            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key))
+            // Held, the moving keys repeat; Enter, Space and F11 act once a press.
+            if (Raylib.IsKeyPressed(key) || (Raylib.IsKeyPressedRepeat(key) && name is "Tab" or "Up" or "Down" or "Left" or "Right"))
                 // Alt+Enter is the full-screen switch, as F11 is; it clicks nothing.
                 input.QueueKeyDown(alt && key == KeyboardKey.Enter ? "F11" : name);
         for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())

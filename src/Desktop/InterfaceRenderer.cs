@@ -16,10 +16,16 @@ public sealed class InterfaceRenderer
     public void Draw(SceneRuntime rt, Platform.Camera cam)
     {
         _focus = rt.KeyboardFocus;
-        var canvases = rt.Objects.Where(o => !o.Removed && o.activeSelf && o.transform.parent == null && o.GetComponent<Platform.Canvas>() != null)
-                                 .OrderBy(o => o.GetComponent<Platform.Canvas>()!.sortingOrder).ToList();
-        foreach (var canvas in canvases) Walk(canvas.transform, cam);
+        // One list kept from frame to frame: the draw allocates nothing. Equal orders keep creation order.
+        _canvases.Clear();
+        foreach (var o in rt.Objects)
+            if (!o.Removed && o.activeSelf && o.transform.parent == null && o.GetComponent<Platform.Canvas>() is { } canvas)
+                _canvases.Add((canvas.sortingOrder, _canvases.Count, o.transform));
+        _canvases.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq));
+        foreach (var (_, _, t) in _canvases) Walk(t, cam);
     }
+
+    readonly List<(int order, int seq, Platform.Transform t)> _canvases = new();
 
     void Walk(Platform.Transform t, Platform.Camera cam)
     {

@@ -12,12 +12,15 @@ namespace BalloonField.Desktop;
 public sealed class WindowPlacement
 {
     public const int MinWidth = 270, MinHeight = 480;
-    readonly PreferenceStore _prefs;
+    // The store is asked for each time: choosing another player swaps the runtime's preference store, and the
+    // window then follows that player's "Fullscreen" key, which the settings panel writes.
+    readonly Func<PreferenceStore> _store;
+    PreferenceStore Prefs => _store();
     (int x, int y, int w, int h) _stored;
     (int x, int y, int w, int h) _seen;
     double _seenSince;
 
-    public WindowPlacement(PreferenceStore prefs) { _prefs = prefs; }
+    public WindowPlacement(Func<PreferenceStore> store) { _store = store; }
 
     /// <summary>The first window on a screen of this size: a portrait 9:16 window at most 90 % of the screen's
     /// height (960 high where there is room), so it is never cut off.</summary>
@@ -39,7 +42,7 @@ public sealed class WindowPlacement
         return (x, y, w, h);
     }
 
-    bool HasStored => _prefs.HasKey(PlayerSettings.WindowWidth) && _prefs.HasKey(PlayerSettings.WindowHeight);
+    bool HasStored => Prefs.HasKey(PlayerSettings.WindowWidth) && Prefs.HasKey(PlayerSettings.WindowHeight);
 
     /// <summary>Sizes and places the window just opened; full screen if it was left so.</summary>
     public void Apply()
@@ -49,8 +52,8 @@ public sealed class WindowPlacement
         if (sw <= 0 || sh <= 0) (sw, sh) = (1366, 768);
         (int x, int y, int w, int h) place;
         if (HasStored)
-            place = Fit((_prefs.GetInt(PlayerSettings.WindowX), _prefs.GetInt(PlayerSettings.WindowY),
-                         _prefs.GetInt(PlayerSettings.WindowWidth), _prefs.GetInt(PlayerSettings.WindowHeight)), sw, sh);
+            place = Fit((Prefs.GetInt(PlayerSettings.WindowX), Prefs.GetInt(PlayerSettings.WindowY),
+                         Prefs.GetInt(PlayerSettings.WindowWidth), Prefs.GetInt(PlayerSettings.WindowHeight)), sw, sh);
         else
         {
             var (w, h) = FirstSize(sw, sh);
@@ -61,7 +64,7 @@ public sealed class WindowPlacement
         _seen = place;
         // What is stored is the window as it is: a first start's, or one brought back onto this screen.
         Store(place);
-        if (PlayerSettings.On(_prefs, PlayerSettings.Fullscreen)) Raylib.ToggleBorderlessWindowed();
+        if (PlayerSettings.On(Prefs, PlayerSettings.Fullscreen)) Raylib.ToggleBorderlessWindowed();
     }
 
     static bool IsFull => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
@@ -69,8 +72,8 @@ public sealed class WindowPlacement
     /// <summary>Once a frame: the toggle keys, the "Fullscreen" key, and a moved or resized window kept.</summary>
     public void Update(bool toggle)
     {
-        if (toggle) PlayerSettings.Set(_prefs, PlayerSettings.Fullscreen, !IsFull);
-        bool want = PlayerSettings.On(_prefs, PlayerSettings.Fullscreen);
+        if (toggle) PlayerSettings.Set(Prefs, PlayerSettings.Fullscreen, !IsFull);
+        bool want = PlayerSettings.On(Prefs, PlayerSettings.Fullscreen);
         if (want != IsFull)
         {
             if (want) Remember(force: true);
@@ -94,9 +97,9 @@ public sealed class WindowPlacement
     void Store((int x, int y, int w, int h) place)
     {
         _stored = place;
-        _prefs.SetInt(PlayerSettings.WindowX, place.x);
-        _prefs.SetInt(PlayerSettings.WindowY, place.y);
-        _prefs.SetInt(PlayerSettings.WindowWidth, place.w);
-        _prefs.SetInt(PlayerSettings.WindowHeight, place.h);
+        Prefs.SetInt(PlayerSettings.WindowX, place.x);
+        Prefs.SetInt(PlayerSettings.WindowY, place.y);
+        Prefs.SetInt(PlayerSettings.WindowWidth, place.w);
+        Prefs.SetInt(PlayerSettings.WindowHeight, place.h);
     }
 }
