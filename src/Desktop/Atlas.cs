@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -18,6 +19,13 @@ public sealed partial class Atlas : IDisposable
     readonly bool _ownFont;
     readonly Dictionary<string, (Rectangle src, float extent, float offset)> _looks = new();
 
+    static int StripWidth => Looks.Sum(l => l.cell);
+    static int StripHeight => Looks.Max(l => l.cell);
+    static Task<byte[]>? _baking;
+
+    /// <summary>Starts baking the looks (plain arithmetic, no window needed) while the window opens.</summary>
+    public static void StartBaking() => _baking ??= Task.Run(Bake);
+
     public Atlas(string? fontPath)
     {
         Font font;
@@ -28,12 +36,14 @@ public sealed partial class Atlas : IDisposable
         // Grey and coverage are all any look needs: half the memory of colour.
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedGrayAlpha);
         int strip = img.Height + 8;
-        int width = Math.Max(img.Width, Looks.Sum(l => l.cell));
-        Raylib.ImageResizeCanvas(ref img, width, strip + Looks.Max(l => l.cell), 0, 0, RColor.Blank);
+        int width = Math.Max(img.Width, StripWidth);
+        Raylib.ImageResizeCanvas(ref img, width, strip + StripHeight, 0, 0, RColor.Blank);
+        var baked = (_baking ?? Task.Run(Bake)).GetAwaiter().GetResult();
+        _baking = null;
+        Place(img, strip, baked);
         int x = 0;
         foreach (var look in Looks)
         {
-            Paint(img, x, strip, look);
             _looks[look.name] = (new Rectangle(x, strip, look.cell, look.cell), look.extent, look.offset);
             x += look.cell;
         }
@@ -52,16 +62,31 @@ public sealed partial class Atlas : IDisposable
         Raylib.SetShapesTexture(texture, new Rectangle(block.X + block.Width / 2 - 2, block.Y + block.Height / 2 - 2, 4, 4));
     }
 
-    static unsafe void Paint(Image img, int left, int top, Baked look)
+    // All looks side by side, grey and coverage per texel, StripWidth × StripHeight.
+    static byte[] Bake()
+    {
+        var px = new byte[StripWidth * StripHeight * 2];
+        int left = 0;
+        foreach (var look in Looks) { Paint(px, left, look); left += look.cell; }
+        return px;
+    }
+
+    static unsafe void Place(Image img, int top, byte[] baked)
     {
         var px = (byte*)img.Data;
+        for (int y = 0; y < StripHeight; y++)
+            Marshal.Copy(baked, y * StripWidth * 2, (IntPtr)(px + 2 * (top + y) * img.Width), StripWidth * 2);
+    }
+
+    static void Paint(byte[] px, int left, Baked look)
+    {
         float pixel = 2 * look.extent / look.cell;        // one texel, in units of the look's radius
         for (int y = 0; y < look.cell; y++)
             for (int x = 0; x < look.cell; x++)
             {
                 var p = new Vector2(((x + 0.5f) / look.cell * 2 - 1) * look.extent, ((y + 0.5f) / look.cell * 2 - 1) * look.extent) + new Vector2(look.offset);
                 var (grey, alpha) = look.paint(p, pixel);
-                int at = 2 * ((top + y) * img.Width + left + x);
+                int at = 2 * (y * StripWidth + left + x);
                 px[at] = (byte)Math.Clamp(grey * 255 + 0.5f, 0, 255);
                 px[at + 1] = (byte)Math.Clamp(alpha * 255 + 0.5f, 0, 255);
             }

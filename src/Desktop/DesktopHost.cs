@@ -39,6 +39,7 @@ public sealed class DesktopHost
         // The game and its first scene are built while the window opens: each takes a good share of the start,
         // and building touches nothing of the window's. The frame loop starts once both are done.
         var building = Task.Run(() => Build(dataDir, log));
+        Atlas.StartBaking();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (_options.FixedStep ? 0 : ConfigFlags.VSyncHint));
