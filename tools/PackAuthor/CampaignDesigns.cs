@@ -34,7 +34,7 @@ static class CampaignDesigns
             LevelShapes.Furnish(level, random, walls, pipes);
 
             // A breather every tenth level.
-            level.percent_to_win = 5 * (7 + i * 6 / 99) - (i % 10 == 9 ? 5 : 0);
+            level.percent_to_win = 5 * (7 + i * 6 / 99) - (Tuning.IsBreather(i) ? 5 : 0);
             if (i >= 12 && i % 3 == 0) level.freeze_count = 1;
             if (i >= 30 && i % 4 == 1) level.magnet_count = 1;
             if (i >= 50 && i % 5 == 2) level.trap_count = 1;
@@ -57,7 +57,7 @@ static class CampaignDesigns
         for (int i = 0; i < 100; i++)
         {
             var level = new SaveFile { level_num = i, bubble_speed = MathF.Round(0.3f + 0.2f * i / 99, 1) };
-            int strikers = 4 + i / 9;
+            int strikers = 4 + i / 12;
             var kinds = new int[5];
             int firstKinds = i < 10 ? 4 : 5;
             for (int k = 0; k < firstKinds; k++) kinds[k]++;
@@ -74,10 +74,12 @@ static class CampaignDesigns
 
             LevelShapes.Furnish(level, random, 2 + i / 34, 1 + i / 40);
 
-            level.percent_to_win = Math.Clamp(5 * (10 + i * 5 / 99 + random.Range(-1, 2)), 45, 75);
+            level.percent_to_win = Math.Clamp(5 * (10 + i * 5 / 99 + random.Range(-1, 2)), 45, 75) - (Tuning.IsBreather(i) ? 5 : 0);
             if (i % 2 == 0) level.freeze_count = 1;
-            if (i % 3 == 0) level.trap_count = 1;
+            // Many fast strikers late on: a trap in two levels of three, and never a level with no bonus at all.
+            if (i % 3 == 0 || (i >= 60 && i % 3 == 1)) level.trap_count = 1;
             if (i % 4 == 3) level.magnet_count = 1;
+            if (level.freeze_count + level.trap_count + level.magnet_count == 0) level.freeze_count = 1;
 
             level.bubble_count = Balloons(level, 1.5f) + 1;
             levels.Add(level);

@@ -4,8 +4,11 @@ using BalloonField.PackAuthor;
 // Writes the three shipped level packs, the same bytes on every run:
 //   dotnet run --project tools/PackAuthor             rewrite src/Game/Content/Packs/Campain_*.xml
 //   dotnet run --project tools/PackAuthor -- --verify  fail if a checked-in pack differs from what this makes
+// Each level's balloons are then changed by Tuning/campaign-N.txt, which the level bot tool's --tune writes.
 bool verify = args.Contains("--verify");
 var outDir = args.SkipWhile(a => a != "--out").Skip(1).FirstOrDefault() ?? Path.Combine(RepositoryRoot(), "src", "Game", "Content", "Packs");
+
+var tuningDir = args.SkipWhile(a => a != "--tuning").Skip(1).FirstOrDefault() ?? Path.Combine(RepositoryRoot(), "tools", "PackAuthor", "Tuning");
 
 var packs = new (string name, SceneData pack)[]
 {
@@ -13,6 +16,8 @@ var packs = new (string name, SceneData pack)[]
     ("Campain_2", Campain2Generator.build_campain2(new BalloonField.Platform.RandomSource(CampaignDesigns.Campaign2Seed))),
     ("Campain_3", CampaignDesigns.Campaign3()),
 };
+// The level bot's verdicts set each level's balloons (campaign 2 keeps everything else the generator drew).
+for (int c = 0; c < packs.Length; c++) Tuning.Apply(packs[c].pack, c + 1, tuningDir);
 
 int failures = 0;
 foreach (var (name, pack) in packs)

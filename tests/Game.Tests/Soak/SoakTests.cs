@@ -11,13 +11,15 @@ public class SoakTests
         var dir = Path.Combine(Path.GetTempPath(), "bf-soak-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var report = new SoakRun(dir, seed: 4, checkpointEvery: 10).Run(30);
+            var report = new SoakRun(dir, seed: 4, checkpointEvery: 10).Run(40);
             Assert.True(report.Exceptions == 0, string.Join("\n", report.ExceptionSamples));
             Assert.True(report.Outside == 0, string.Join("\n", report.OutsideSamples));
-            Assert.Equal((12, 12, 6), (report.FreePlay, report.Campaigns, report.Tutorials));
+            Assert.Equal((16, 16, 8), (report.FreePlay, report.Campaigns, report.Tutorials));
             Assert.True(report.Presses > 200, $"{report.Presses} presses");
             // Once every kind of level has been played, the main menu holds the same objects after each block.
-            Assert.Equal(report.Checkpoints[2].objects, report.Checkpoints[3].objects);
+            // The random presses may first open a replay in the third block, whose notice overlay is made once
+            // and kept, so the blocks after it are compared.
+            Assert.Equal(report.Checkpoints[3].objects, report.Checkpoints[4].objects);
         }
         finally
         {

@@ -50,11 +50,15 @@ public class Campain2GeneratorTests
     }
 
     [Fact]
-    public void Shipped_copy_is_the_generator_with_its_fixed_seed()
+    public void Shipped_copy_is_the_generator_with_its_fixed_seed_but_for_the_tuned_balloon_counts()
     {
         var texts = new ResourceTexts();
         texts.AddAssembly(typeof(PIPES_DATA).Assembly);
-        Assert.Equal(texts.Load("Campain_2")!.TrimStart('\uFEFF'), RecordXml.ToText(Campain2Generator.build_campain2(new RandomSource(2))).TrimStart('\uFEFF'));
+        var shipped = RecordXml.FromText<SceneData>(texts.Load("Campain_2")!);
+        var drawn = Campain2Generator.build_campain2(new RandomSource(2));
+        // The pack author sets each level's balloons from the level bot's runs; everything else is as drawn.
+        foreach (var level in shipped.levels!.Concat(drawn.levels!)) level.bubble_count = 0;
+        Assert.Equal(RecordXml.ToText(drawn), RecordXml.ToText(shipped));
     }
 
     [Fact]

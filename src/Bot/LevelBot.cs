@@ -1,0 +1,140 @@
+using BalloonField.Game;
+using BalloonField.Platform;
+
+namespace BalloonField.Bot;
+
+/// <summary>
+/// Plays one level headless as a player would: the level is chosen as the campaign map or the free-play list
+/// chooses it, and from then on only pointer presses, moves and releases on the canvas reach the game, in
+/// fixed frames of 1/60 s. The game keeps process-wide statics, so one process plays one level at a time.
+/// </summary>
+public static class LevelBot
+{
+    /// <summary>A level not decided after this much game time counts as lost.</summary>
+    public const float MaxGameSeconds = 300f;
+    const float Frame = HeadlessHost.DefaultStep;
+
+    /// <summary>When set, the player's every decision is written here (for tuning the player).</summary>
+    public static Action<string>? Trace { get; set; }
+
+    /// <summary>When set, gets every pointer action with the frame of the level scene it comes before (its first frame is 1).</summary>
+    public static Action<int, PointerAction>? Record { get; set; }
+
+    /// <summary>Plays a campaign level definition as the campaign map starts it (scene code 4).</summary>
+    public static BotResult Play(SaveFile level, int seed, int campaign = 1) =>
+        Run(seed, level.percent_to_win, host =>
+        {
+            host.Prefs.SetInt("ActiveScene", GameManager.CampaignSceneCode);
+            // The records the main menu and the map load before a level starts.
+            LoadRecords();
+            switch (campaign)
+            {
+                case 2: PIPES_DATA.refreshCampain2Data(); break;
+                case 3: PIPES_DATA.refreshCampain3Data(); break;
+                default: PIPES_DATA.refreshCampain1Data(); break;
+            }
+            PIPES_DATA.campain = true;
+            PIPES_DATA.campain_num = campaign;
+            PIPES_DATA.level_counter = 0;
+            PIPES_DATA.points_counter = 0;
+            PIPES_DATA.current_level = level;
+        });
+
+    /// <summary>Plays level <paramref name="levelNumber"/> (as the map numbers it, from 1) of a shipped campaign (1-3).</summary>
+    public static BotResult PlayCampaign(int campaign, int levelNumber, int seed)
+    {
+        var levels = ShippedPack(campaign).levels!;
+        if (levelNumber < 1 || levelNumber > levels.Count)
+            throw new ArgumentOutOfRangeException(nameof(levelNumber), $"campaign {campaign} has levels 1-{levels.Count}");
+        return Play(levels[levelNumber - 1], seed, campaign);
+    }
+
+    /// <summary>
+    /// Plays a free-play level as the free-play list starts it: a difficulty code (0 Easy to 3 Expert) and the
+    /// number of levels already won in the run, with no charges carried over.
+    /// </summary>
+    public static BotResult PlayFreePlay(int difficulty, int runLevel, int seed) =>
+        Run(seed, null, host =>
+        {
+            host.Prefs.SetInt("ActiveScene", difficulty);
+            LoadRecords();
+            PIPES_DATA.campain = false;
+            PIPES_DATA.current_level = null;
+            PIPES_DATA.level_counter = runLevel;
+            PIPES_DATA.points_counter = 0;
+            PIPES_DATA.freeze_counter = PIPES_DATA.magnet_counter = PIPES_DATA.trap_counter = 0;
+        });
+
+    static void LoadRecords()
+    {
+        PIPES_DATA.refreshPlayerData();
+        PIPES_DATA.refreshShopData();
+        PIPES_DATA.refresh_new_campaigns_data();
+    }
+
+    /// <summary>A shipped campaign pack (1-3) as the game reads it.</summary>
+    public static SceneData ShippedPack(int campaign)
+    {
+        var texts = new ResourceTexts();
+        texts.AddAssembly(typeof(PIPES_DATA).Assembly);
+        var text = texts.Load("Campain_" + campaign) ?? throw new ArgumentOutOfRangeException(nameof(campaign), $"no shipped pack for campaign {campaign}");
+        return RecordXml.FromText<SceneData>(text);
+    }
+
+    static BotResult Run(int seed, float? knownTarget, Action<HeadlessHost> choose)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "bf-bot-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var host = new HeadlessHost(dir, seed);
+            choose(host);
+            host.LoadScene(MainGameScene.Name);
+            host.Step();
+            var player = new Player(host.Runtime) { Trace = Trace };
+            var start = FieldView.Read(host.Runtime);
+            int available = start.BalloonsLeft;
+            // Free play does not say its target; the player learns it from the first balloon's number.
+            player.Target = knownTarget ?? 50f;
+
+            float decidedAt = -1;
+            int maxFrames = (int)(MaxGameSeconds / Frame);
+            FieldView view = start;
+            for (int frame = 0; frame < maxFrames; frame++)
+            {
+                foreach (var a in player.Frame(Frame))
+                {
+                    Record?.Invoke(frame + 2, a);
+                    switch (a.Kind)
+                    {
+                        case PointerKind.Down: host.PointerDown(a.Screen.X, a.Screen.Y); break;
+                        case PointerKind.Move: host.PointerMove(a.Screen.X, a.Screen.Y); break;
+                        case PointerKind.Up: host.PointerUp(a.Screen.X, a.Screen.Y); break;
+                    }
+                }
+                host.Step();
+                var filler = FillerScript.instance;
+                if (filler != null)
+                {
+                    if (filler.Decided && decidedAt < 0) decidedAt = player.Time + Frame;
+                }
+                view = FieldView.Read(host.Runtime);
+                if (view.EndPanelShown) break;
+            }
+
+            float target = FillerScript.instance?.percent_to_win ?? knownTarget ?? 0;
+            int left = Math.Max(0, view.BalloonsLeft);
+            // Read off the balloons on the field: the game clears its own figure when the level is won.
+            float filled = view.FilledShare();
+            bool won = view.EndPanelSaysWon;
+            string reason = won ? ""
+                : !view.EndPanelShown ? $"not decided within {MaxGameSeconds:0} game seconds"
+                : view.Of(Look.Ring).Any() ? "balloons ran out with a ring still free"
+                : "balloons ran out below the target";
+            return new BotResult(won, available - left, available, filled, target, decidedAt < 0 ? player.Time : decidedAt, reason);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using BalloonField.LevelBotTool;
+
+namespace BalloonField.Bot.Tests;
+
+public class ToolOptionsTests
+{
+    [Theory]
+    [InlineData("--pack 3 --levels 20-30 --seeds 2", 3, 20, 30, 2)]
+    [InlineData("--pack 1", 1, 1, 100, 3)]
+    [InlineData("--pack 2 --levels 7", 2, 7, 7, 3)]
+    public void Reads_campaign_runs_with_map_numbers(string line, int pack, int first, int last, int seeds)
+    {
+        var o = Options.Parse(line.Split(' '));
+        Assert.Equal(new[] { pack }, o.Packs);
+        Assert.Equal((first, last, seeds), (o.FirstLevel, o.LastLevel, o.Seeds));
+        Assert.False(o.FreePlay);
+    }
+
+    [Fact]
+    public void Free_play_runs_over_its_table_from_level_0()
+    {
+        var o = Options.Parse(new[] { "--freeplay" });
+        Assert.True(o.FreePlay);
+        Assert.Equal((0, 76), (o.FirstLevel, o.LastLevel));
+    }
+
+    [Theory]
+    [InlineData("--pack 4")]
+    [InlineData("--pack 1 --levels 0-5")]
+    [InlineData("--pack 1 --levels 90-101")]
+    [InlineData("--pack 1 --levels 30-20")]
+    [InlineData("--pack 1 --seeds 0")]
+    [InlineData("--levels 1-5")]
+    [InlineData("--freeplay --levels 0-77")]
+    [InlineData("--pack 1 --freeplay")]
+    [InlineData("--pack x")]
+    [InlineData("--pack 1 --bogus")]
+    public void Refuses_what_it_cannot_play(string line)
+    {
+        Assert.Throws<ArgumentException>(() => Options.Parse(line.Split(' ')));
+    }
+
+    [Fact]
+    public void A_result_crosses_from_a_worker_unchanged()
+    {
+        var r = new BotResult(false, 7, 9, 41.2345f, 55, 73.25f, "balloons ran out with a ring still free");
+        Assert.Equal(r, ResultLine.Read(ResultLine.Write(r)));
+    }
+}
