@@ -61,6 +61,7 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
             return 2;
         }
+        rt.HelperProcess = Helper;
         var placement = new WindowPlacement(() => rt.Prefs);
         placement.Apply();
         var focus = new FocusWatch();
@@ -119,6 +120,17 @@ public sealed class DesktopHost
         Raylib.CloseWindow();
         log.Dispose();
         return 0;
+    }
+
+    /// <summary>This program again, with other options: the apphost itself, or dotnet with this program's assembly.</summary>
+    static System.Diagnostics.ProcessStartInfo Helper(string[] args)
+    {
+        var exe = Environment.ProcessPath ?? "dotnet";
+        var psi = new System.Diagnostics.ProcessStartInfo(exe);
+        if (Path.GetFileNameWithoutExtension(exe).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+            psi.ArgumentList.Add(typeof(DesktopHost).Assembly.Location);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        return psi;
     }
 
     // Raylib reports files dropped on the window; the game plays a level file or a replay at once.

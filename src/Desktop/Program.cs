@@ -6,6 +6,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The editor's CHECK starts this program again to play a level with the bot, without a window.
+        if (CheckLevelMode.Run(args, Console.Out) is int checkedLevel) return checkedLevel;
         HostOptions options;
         InputScript? script = null;
         try
