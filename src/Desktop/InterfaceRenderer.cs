@@ -73,8 +73,8 @@ public sealed class InterfaceRenderer
         const float gap = 10, width = 8;
         var r = new Rectangle(c.X - size.X / 2 - gap, c.Y - size.Y / 2 - gap, size.X + 2 * gap, size.Y + 2 * gap);
         float round = MathF.Min(1f, 40f / MathF.Max(1f, MathF.Min(r.Width, r.Height)) + 0.3f);
-        Shapes.RoundedLines(r, round, 12, Art.Rgba(20, 24, 60, 230));
-        Shapes.RoundedLines(r, round, 12, Art.Rgba(255, 220, 70));
+        Shapes.RoundedLines(r, round, width + 4, Art.Rgba(20, 24, 60, 230));
+        Shapes.RoundedLines(r, round, width, Art.Rgba(255, 220, 70));
     }
 
     // Raylib's y runs down, so a turn that is counter-clockwise on the canvas is clockwise here.

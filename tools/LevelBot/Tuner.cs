@@ -1,3 +1,4 @@
+using BalloonField.PackTuning;
 using System.Globalization;
 using System.Text;
 
@@ -21,7 +22,7 @@ static class Tuner
     /// bot being deterministic per level and seed, its verdict), so repeated runs settle.</param>
     public static void Update(string file, int campaign, List<LevelRow> rows, HashSet<int> breathers, bool fixOnly = false)
     {
-        var changes = Read(file);
+        var changes = TuningFile.Read(file);
         foreach (var r in rows)
         {
             if (r.Seeds == 0) continue;
@@ -54,18 +55,4 @@ static class Tuner
 
     /// <summary>More balloons than this and a level is too crowded to mend with balloons.</summary>
     const int MostBalloons = 14;
-
-    static Dictionary<int, (int change, int calm)> Read(string file)
-    {
-        var changes = new Dictionary<int, (int, int)>();
-        if (!File.Exists(file)) return changes;
-        foreach (var raw in File.ReadAllLines(file))
-        {
-            var line = raw.Trim();
-            if (line.Length == 0 || line.StartsWith('#')) continue;
-            var f = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            changes[int.Parse(f[0], CultureInfo.InvariantCulture)] = (int.Parse(f[1], CultureInfo.InvariantCulture), f.Length > 2 ? int.Parse(f[2], CultureInfo.InvariantCulture) : 0);
-        }
-        return changes;
-    }
 }

@@ -1,3 +1,4 @@
+using BalloonField.PackTuning;
 using BalloonField.Game;
 
 namespace BalloonField.PackAuthor;
@@ -15,7 +16,7 @@ static class Tuning
 
     public static void Apply(SceneData pack, int campaign, string tuningDir)
     {
-        var changes = Read(Path.Combine(tuningDir, $"campaign-{campaign}.txt"));
+        var changes = TuningFile.Read(Path.Combine(tuningDir, $"campaign-{campaign}.txt"));
         foreach (var level in pack.levels!)
         {
             if (!changes.TryGetValue(level.level_num + 1, out var t)) continue;
@@ -51,19 +52,5 @@ static class Tuning
         }
         level.bubble_count = count;
         return fewest;
-    }
-
-    public static Dictionary<int, (int change, int calm)> Read(string file)
-    {
-        var changes = new Dictionary<int, (int, int)>();
-        if (!File.Exists(file)) return changes;
-        foreach (var raw in File.ReadAllLines(file))
-        {
-            var line = raw.Trim();
-            if (line.Length == 0 || line.StartsWith('#')) continue;
-            var f = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            changes[int.Parse(f[0])] = (int.Parse(f[1]), f.Length > 2 ? int.Parse(f[2]) : 0);
-        }
-        return changes;
     }
 }
