@@ -21,6 +21,27 @@ public class StorageTests
         Assert.Equal("2026-12-22T10:00:00", b.GetString("when"));
     }
 
+    [Fact]
+    public void The_preferences_file_keeps_the_serializer_layout_so_older_and_newer_builds_read_each_other()
+    {
+        var dir = NewDir();
+        var file = new DataDirectory(dir).path + PreferenceStore.FileName;
+        var store = new PreferenceStore(file, new DebugLog());
+        var ints = new Dictionary<string, int> { ["ActiveScene"] = 3, ["neg"] = int.MinValue };
+        var strings = new Dictionary<string, string> { ["name"] = "Zoë \"quoted\" <b>&\n", ["empty"] = "" };
+        foreach (var (k, v) in ints) store.SetInt(k, v);
+        foreach (var (k, v) in strings) store.SetString(k, v);
+        // The layout the store wrote before, through the serializer.
+        var earlier = System.Text.Json.JsonSerializer.Serialize(new { ints, strings },
+            new System.Text.Json.JsonSerializerOptions { WriteIndented = true });
+        Assert.Equal(earlier, File.ReadAllText(file));
+
+        File.WriteAllText(file, earlier);
+        var back = new PreferenceStore(file, new DebugLog());
+        foreach (var (k, v) in ints) Assert.Equal(v, back.GetInt(k));
+        foreach (var (k, v) in strings) Assert.Equal(v, back.GetString(k));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("{\"ints\": {\"a\": \"text\"}}")]

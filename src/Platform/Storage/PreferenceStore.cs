@@ -64,12 +64,30 @@ public sealed class PreferenceStore
         if (_file == null) return;
         try
         {
-            var text = JsonSerializer.Serialize(new { ints = _ints, strings = _strings }, new JsonSerializerOptions { WriteIndented = true });
-            AtomicFile.WriteAllText(_file, text);
+            AtomicFile.WriteAllText(_file, Text());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Write($"Preferences not saved: {e.Message}");
         }
+    }
+
+    // Written by hand rather than by the serializer: its reflection path loads and compiles a good deal at start
+    // for two flat maps.
+    string Text()
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("ints");
+            foreach (var (k, v) in _ints) w.WriteNumber(k, v);
+            w.WriteEndObject();
+            w.WriteStartObject("strings");
+            foreach (var (k, v) in _strings) w.WriteString(k, v);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 }

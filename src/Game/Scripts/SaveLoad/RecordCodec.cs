@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 using System.Xml;
 
@@ -64,21 +63,21 @@ sealed class RecordCodec<T> : XmlCodec<T?>, IRecordWriter where T : class, new()
     {
         readonly string _name;
         readonly XmlCodec<TValue> _codec;
-        readonly Func<T, TValue> _get;
-        readonly Action<T, TValue> _set;
+        readonly FieldInfo _field;
 
+        // Plain reflection rather than compiled expressions: records are read and written a few times a play,
+        // and compiling them cost the game's start a large library and a share of its memory.
         public FieldBinding(FieldInfo field, object codec)
         {
             _name = field.Name;
             _codec = (XmlCodec<TValue>)codec;
-            var record = Expression.Parameter(typeof(T));
-            var value = Expression.Parameter(typeof(TValue));
-            _get = Expression.Lambda<Func<T, TValue>>(Expression.Field(record, field), record).Compile();
-            _set = Expression.Lambda<Action<T, TValue>>(Expression.Assign(Expression.Field(record, field), value), record, value).Compile();
+            _field = field;
         }
 
+        TValue Get(T record) => (TValue)_field.GetValue(record)!;
+
         public override string Name => _name;
-        public override void Write(XmlWriter writer, T record) => _codec.Write(writer, _name, _get(record));
-        public override void Read(XmlReader reader, T record) => _set(record, _codec.Read(reader, _get(record)));
+        public override void Write(XmlWriter writer, T record) => _codec.Write(writer, _name, Get(record));
+        public override void Read(XmlReader reader, T record) => _field.SetValue(record, _codec.Read(reader, Get(record)));
     }
 }
