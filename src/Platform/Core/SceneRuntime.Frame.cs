@@ -219,19 +219,28 @@ public sealed partial class SceneRuntime
     /// <summary>The interface rect on top at a screen point: canvases by sorting order, then later drawn over earlier.</summary>
     public RectBox? TopmostRect(Camera cam, Vector2 screen)
     {
+        // Asked every frame for hover: a plain walk, without the enumerators of InterfaceRects.
         RectBox? best = null;
         int bestOrder = int.MinValue;
-        int index = 0, bestIndex = -1;
-        foreach (var (rect, order) in InterfaceRects())
+        for (int i = 0; i < _canvases.Count; i++)
         {
-            index++;
-            if (!rect.raycastTarget || !rect.Contains(cam, screen)) continue;
-            if (order > bestOrder || (order == bestOrder && index > bestIndex))
-            {
-                best = rect; bestOrder = order; bestIndex = index;
-            }
+            var o = _canvases[i];
+            if (o.Removed || o.transform.parent != null || !o.activeSelf) continue;
+            var canvas = o.GetComponent<Canvas>();
+            if (canvas == null) continue;
+            Pick(o.transform, canvas.sortingOrder, cam, screen, ref best, ref bestOrder);
         }
         return best;
+    }
+
+    // In drawing order, so among equal sorting orders the later one drawn wins.
+    static void Pick(Transform t, int order, Camera cam, Vector2 screen, ref RectBox? best, ref int bestOrder)
+    {
+        if (!t.sceneObject.activeSelf) return;
+        var r = t.sceneObject.GetComponent<RectBox>();
+        if (r != null && r.raycastTarget && order >= bestOrder && r.Contains(cam, screen)) { best = r; bestOrder = order; }
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++) Pick(children[i], order, cam, screen, ref best, ref bestOrder);
     }
 
     /// <summary>Active interface rects in drawing order, with the sorting order of their canvas.</summary>

@@ -93,8 +93,8 @@ internal sealed class ContactRouter
             else
             {
                 // The manifold normal points from A to B; each side gets it pointing toward itself.
-                Solid(c.A, c.B, Flip(c.Points), c.AtA, c.AtB);
-                Solid(c.B, c.A, c.Points, c.AtB, c.AtA);
+                Solid(c.A, c.B, c.Points, flip: true, c.AtA, c.AtB);
+                Solid(c.B, c.A, c.Points, flip: false, c.AtB, c.AtA);
             }
         }
         _delivering.Clear();
@@ -107,7 +107,8 @@ internal sealed class ContactRouter
         return r;
     }
 
-    void Solid(Collider2D self, Collider2D other, ContactPoint2D[] points, Vector2 selfAt, Vector2 otherAt)
+    // The flipped copy is made only for a side that has a behaviour to hear it (walls mostly have none).
+    void Solid(Collider2D self, Collider2D other, ContactPoint2D[] points, bool flip, Vector2 selfAt, Vector2 otherAt)
     {
         if (!self.Alive() || !other.Alive()) return;
         Contact2D? contact = null;
@@ -115,7 +116,7 @@ internal sealed class ContactRouter
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
-            contact ??= new Contact2D(self, other, points, At(self, selfAt), At(other, otherAt));
+            contact ??= new Contact2D(self, other, flip ? Flip(points) : points, At(self, selfAt), At(other, otherAt));
             b.ContactBegin(contact);
             if (!self.Alive()) return;
         }

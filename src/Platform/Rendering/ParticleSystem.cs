@@ -68,12 +68,14 @@ public sealed class ParticleSystem
     readonly List<ParticleBuffer> _buffers = new();
     // Effects draw from their own source, so how many particles a burst makes (or the "reduce motion" setting)
     // never changes what the game draws next.
-    readonly RandomSource _random;
+    // A cheap generator of its own: a busy field bursts a few hundred particles a frame, and the seeded game source
+    // costs more per draw than the particle it places.
+    ulong _random;
 
     internal ParticleSystem(SceneRuntime rt, int? seed)
     {
         _rt = rt;
-        _random = new RandomSource(seed.HasValue ? unchecked(seed.Value * 7919 + 17) : null);
+        _random = seed.HasValue ? unchecked((ulong)(seed.Value * 7919L + 17)) : (ulong)System.Random.Shared.NextInt64();
     }
 
     // Particles are only seen when drawn: frames add their time here, and the particles move when someone
@@ -95,21 +97,31 @@ public sealed class ParticleSystem
         int n = Scaled(count);
         if (n <= 0) return;
         var buffer = BufferOf(look);
-        var random = _random;
         var c = new Vector2(centre.X, centre.Y);
         for (int i = 0; i < n; i++)
         {
-            var d = random.InsideUnitCircle();
+            Vector2 d;
+            do d = new Vector2(Range(-1f, 1f), Range(-1f, 1f)); while (d.LengthSquared() > 1f);
             var dir = d.LengthSquared() > 1e-8f ? Vector2.Normalize(d) : Vector2.UnitY;
             ref var p = ref buffer.Add();
             // Born now, while time is still pending: set back by that time, so the next move brings it here.
-            p.Velocity = dir * look.speed * random.Range(0.5f, 1.2f);
+            p.Velocity = dir * look.speed * Range(0.5f, 1.2f);
             p.Velocity.Y += look.gravity * _pending;
             p.Position = c + d * radius - p.Velocity * _pending;
             p.Age = -_pending;
-            p.Life = look.lifetime * random.Range(0.6f, 1.1f);
-            p.Size = look.particleSize * random.Range(0.6f, 1.3f);
+            p.Life = look.lifetime * Range(0.6f, 1.1f);
+            p.Size = look.particleSize * Range(0.6f, 1.3f);
         }
+    }
+
+    /// <summary>A float from [min, max) (SplitMix64: one add, two multiplies per draw).</summary>
+    float Range(float min, float max)
+    {
+        ulong z = unchecked(_random += 0x9E3779B97F4A7C15UL);
+        z = unchecked((z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL);
+        z = unchecked((z ^ (z >> 27)) * 0x94D049BB133111EBUL);
+        z ^= z >> 31;
+        return min + (max - min) * ((z >> 40) * (1f / (1 << 24)));
     }
 
     /// <summary>
