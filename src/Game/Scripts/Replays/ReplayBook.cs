@@ -82,7 +82,8 @@ public static class ReplayBook
         // Play is unseeded; from the first level on the source is seeded, so every run can be taken up again.
         if (rt.Random.Seed == null) rt.Random.Reseed(Environment.TickCount ^ Guid.NewGuid().GetHashCode());
         var prefs = rt.Prefs;
-        var def = PIPES_DATA.current_level;
+        var carried = LevelSandbox.Capture(prefs);
+        var def = carried.Level;
         _recording = new Replay
         {
             game = Replay.ThisGame(),
@@ -90,17 +91,17 @@ public static class ReplayBook
             seed = rt.Random.Seed!.Value,
             draws = rt.Random.Draws,
             time = rt.Time.Capture(),
-            active_scene = prefs.HasKey(SceneCodes.Key) ? prefs.GetInt(SceneCodes.Key) : null,
-            active_level = prefs.HasKey("ActiveLevel") ? prefs.GetInt("ActiveLevel") : null,
+            active_scene = carried.ActiveScene,
+            active_level = carried.ActiveLevel,
             level = def == null ? null : RecordXml.ToText(def),
             made_level = PlayerLevel.Playing,
-            campain = PIPES_DATA.campain,
-            campain_num = PIPES_DATA.campain_num,
-            level_counter = PIPES_DATA.level_counter,
-            points_counter = PIPES_DATA.points_counter,
-            freeze_counter = PIPES_DATA.freeze_counter,
-            magnet_counter = PIPES_DATA.magnet_counter,
-            trap_counter = PIPES_DATA.trap_counter,
+            campain = carried.Campain,
+            campain_num = carried.CampainNum,
+            level_counter = carried.LevelCounter,
+            points_counter = carried.Points,
+            freeze_counter = carried.Freeze,
+            magnet_counter = carried.Magnet,
+            trap_counter = carried.Trap,
             coins = PIPES_DATA.global_shop_data?.coins ?? -1,
             recorded = rt.Clock.Now.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
         };
@@ -199,14 +200,8 @@ public static class ReplayBook
 
         _before = LevelSandbox.Capture(rt.Prefs);
         _ownSandbox = LevelSandbox.Enter(rt.Prefs);
-        PIPES_DATA.current_level = def;
-        PIPES_DATA.campain = r.campain;
-        PIPES_DATA.campain_num = r.campain_num;
-        PIPES_DATA.level_counter = r.level_counter;
-        PIPES_DATA.points_counter = r.points_counter;
-        PIPES_DATA.freeze_counter = r.freeze_counter;
-        PIPES_DATA.magnet_counter = r.magnet_counter;
-        PIPES_DATA.trap_counter = r.trap_counter;
+        LevelSandbox.Restore(rt.Prefs, new LevelSandbox.Carried(def, r.campain, r.campain_num, r.level_counter,
+            r.points_counter, r.freeze_counter, r.magnet_counter, r.trap_counter, r.active_scene, r.active_level));
         if (r.coins >= 0)
         {
             if (PIPES_DATA.global_shop_data == null) PIPES_DATA.refreshShopData();
@@ -215,8 +210,6 @@ public static class ReplayBook
         // A made level's way out (Escape leaves it at once) is part of how it plays.
         _playerBefore = (true, PlayerLevel.level);
         PlayerLevel.level = r.made_level ? def : null;
-        LevelSandbox.Put(rt.Prefs, SceneCodes.Key, r.active_scene);
-        LevelSandbox.Put(rt.Prefs, "ActiveLevel", r.active_level);
         _armed = r;
         last_watch_end = "";
         NoticeScript.Show(rt, $"REPLAY  {r.title}\nhold Space: faster   Escape: stop", 4f);
