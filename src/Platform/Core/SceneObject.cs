@@ -53,12 +53,28 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    // The behaviours that hear solid contacts and trigger overlaps, in component order; made on first use after
+    // a component is added (components are never taken off), so delivering a contact walks no other components.
+    Behaviour[]? _contactListeners, _triggerListeners;
+    internal Behaviour[] ContactListeners => _contactListeners ??= Listeners(trigger: false);
+    internal Behaviour[] TriggerListeners => _triggerListeners ??= Listeners(trigger: true);
+
+    Behaviour[] Listeners(bool trigger)
+    {
+        var found = new List<Behaviour>();
+        foreach (var c in _components)
+            if (c is Behaviour b && (trigger ? BehaviourTraits.Of(b.GetType()).Trigger : BehaviourTraits.Of(b.GetType()).Contact))
+                found.Add(b);
+        return found.Count == 0 ? Array.Empty<Behaviour>() : found.ToArray();
+    }
+
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
     public T AddComponent<T>(T component) where T : Component
     {
         component.Object = this;
         _components.Add(component);
+        _contactListeners = _triggerListeners = null;
         component.Attached();
         Runtime.ComponentAdded(component);
         return component;
