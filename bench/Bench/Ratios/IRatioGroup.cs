@@ -22,4 +22,8 @@ public sealed record RatioOptions(bool Quick, IReadOnlySet<string> Only)
     /// <summary>More samples for a full run, fewer for a quick look.</summary>
     public int Scaled(int full) => Quick ? Math.Max(1, full / 5) : full;
     public bool Wants(string line) => Only.Count == 0 || Only.Contains(line);
+    /// <summary>Lines that take many minutes run only when named in --only.</summary>
+    public bool Named(string line) => Only.Contains(line);
+    /// <summary>How long the long memory run plays (--minutes).</summary>
+    public double Minutes { get; init; } = 30;
 }

@@ -4,7 +4,7 @@ using System.Reflection;
 namespace BalloonField.Bench.Ratios;
 
 /// <summary>
-/// `ratios [--quick] [--only NAME,NAME]`: one line per goal, `name measured goal`. Headless groups run in this
+/// `ratios [--quick] [--only NAME,NAME] [--minutes M]`: one line per goal, `name measured goal`. Headless groups run in this
 /// process; display groups run here when a display is set, otherwise in a child of this program under
 /// `xvfb-run -a`. Notes go to standard error, so standard output holds only the lines.
 /// </summary>
@@ -21,6 +21,9 @@ public static class RatioCommand
         int at = Array.IndexOf(args, "--only");
         if (at >= 0 && at + 1 < args.Length) only.UnionWith(args[at + 1].Split(',', StringSplitOptions.RemoveEmptyEntries));
         var options = new RatioOptions(quick, only);
+        int m = Array.IndexOf(args, "--minutes");
+        if (m >= 0 && m + 1 < args.Length && double.TryParse(args[m + 1], System.Globalization.CultureInfo.InvariantCulture, out var minutes))
+            options = options with { Minutes = minutes };
 
         var groups = FindGroups().Where(g => g.Lines.Any(options.Wants)).ToList();
         var headless = groups.Where(g => !g.NeedsDisplay).ToList();

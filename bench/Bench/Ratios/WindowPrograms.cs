@@ -16,7 +16,10 @@ public static class WindowPrograms
     public static string Bare => Program("BareWindow");
 
     /// <summary>Runs a program to its end; FirstFrameMs is the time from starting it to its "first-frame" line.</summary>
-    public static Result Run(string program, params string[] args)
+    public static Result Run(string program, params string[] args) => Run(null, program, args);
+
+    /// <summary>As Run, handing every other line of standard output to onLine as it comes.</summary>
+    public static Result Run(Action<string>? onLine, string program, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(program);
@@ -32,6 +35,7 @@ public static class WindowPrograms
         {
             if (line == "first-frame" && double.IsNaN(first)) first = clock.Elapsed.TotalMilliseconds;
             else if (line.StartsWith("frames ", StringComparison.Ordinal)) result = Parse(line);
+            else onLine?.Invoke(line);
         }
         p.WaitForExit();
         if (p.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(program)} {string.Join(' ', args)} exited with {p.ExitCode}");
