@@ -22,17 +22,85 @@ public sealed partial class Atlas : IDisposable
     static int StripWidth => Looks.Sum(l => l.cell);
     static int StripHeight => Looks.Max(l => l.cell);
     static Task<byte[]>? _baking;
+    static (string path, Task<Sheet?> task)? _sheet;
 
-    /// <summary>Starts baking the looks (plain arithmetic, no window needed) while the window opens.</summary>
-    public static void StartBaking() => _baking ??= Task.Run(Bake);
+    // Raylib's own choices for a TrueType font: the printable ASCII glyphs, four texels apart.
+    const int FontSize = 96, GlyphCount = 95, GlyphPadding = 4;
+
+    /// <summary>The whole picture before it meets the GPU: the font's glyphs, then the looks below them.</summary>
+    sealed record Sheet(Font font, Image image, int strip);
+
+    /// <summary>
+    /// Starts baking the looks and, given a font file, rasterising its glyphs and laying out the whole
+    /// picture with its mipmaps: plain arithmetic, no window needed, so it runs while the window opens.
+    /// </summary>
+    public static void StartBaking(string? fontPath = null)
+    {
+        _baking ??= Task.Run(Bake);
+        if (fontPath != null && _sheet == null) _sheet = (fontPath, Task.Run(() => SheetOf(fontPath)));
+    }
 
     public Atlas(string? fontPath)
     {
+        var started = _sheet is { } s && s.path == fontPath ? s.task : null;
+        _sheet = null;
+        var sheet = fontPath == null ? null : started != null ? started.GetAwaiter().GetResult() : SheetOf(fontPath);
         Font font;
-        if (fontPath != null) { font = Raylib.LoadFontEx(fontPath, 96, null, 0); _ownFont = true; }
-        else font = Raylib.GetFontDefault();
+        Image img;
+        int strip;
+        if (sheet != null) { (font, img, strip) = sheet; _ownFont = true; }
+        else
+        {
+            // No font file, or one raylib cannot read: its built-in font, whose glyphs live on the GPU already.
+            font = Raylib.GetFontDefault();
+            img = Raylib.LoadImageFromTexture(font.Texture);
+            strip = Compose(ref img);
+        }
+        int x = 0;
+        foreach (var look in Looks)
+        {
+            _looks[look.name] = (new Rectangle(x, strip, look.cell, look.cell), look.extent, look.offset);
+            x += look.cell;
+        }
+        var texture = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        // Within the nearest mip level: a software renderer fetches half the texels of blending two levels, and
+        // the looks at the sizes they are drawn show no difference.
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
 
-        var img = Raylib.LoadImageFromTexture(font.Texture);
+        font.Texture = texture;
+        Font = font;
+        Texture = texture;
+        // The solid block's middle, well inside it, so filtering never reaches its edge.
+        var block = _looks["solid"].src;
+        Raylib.SetShapesTexture(texture, new Rectangle(block.X + block.Width / 2 - 2, block.Y + block.Height / 2 - 2, 4, 4));
+    }
+
+    // The glyphs as raylib's own font loading lays them out, without their texture (made on the main thread).
+    static unsafe Sheet? SheetOf(string fontPath)
+    {
+        byte[] file;
+        try { file = File.ReadAllBytes(fontPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        GlyphInfo* glyphs;
+        fixed (byte* data = file) glyphs = Raylib.LoadFontData(data, file.Length, FontSize, null, GlyphCount, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs;
+        var img = Raylib.GenImageFontAtlas(glyphs, &recs, GlyphCount, FontSize, GlyphPadding, 0);
+        // Text is drawn from the atlas alone; a second copy of every glyph in memory would serve nothing.
+        for (int i = 0; i < GlyphCount; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        var font = new Font { BaseSize = FontSize, GlyphCount = GlyphCount, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs };
+        int strip = Compose(ref img);
+        return new Sheet(font, img, strip);
+    }
+
+    // The glyphs' picture grows by the looks' strip below it, and gets its mipmaps; returns the strip's top.
+    static int Compose(ref Image img)
+    {
         // Grey and coverage are all any look needs: half the memory of colour.
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedGrayAlpha);
         int strip = img.Height + 8;
@@ -41,27 +109,9 @@ public sealed partial class Atlas : IDisposable
         var baked = (_baking ?? Task.Run(Bake)).GetAwaiter().GetResult();
         _baking = null;
         Place(img, strip, baked);
-        int x = 0;
-        foreach (var look in Looks)
-        {
-            _looks[look.name] = (new Rectangle(x, strip, look.cell, look.cell), look.extent, look.offset);
-            x += look.cell;
-        }
         // Mipmaps made here rather than by the driver: a software renderer takes several times as long.
         Raylib.ImageMipmaps(ref img);
-        var texture = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        // Within the nearest mip level: a software renderer fetches half the texels of blending two levels, and
-        // the looks at the sizes they are drawn show no difference.
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-
-        if (_ownFont) Raylib.UnloadTexture(font.Texture);
-        font.Texture = texture;
-        Font = font;
-        Texture = texture;
-        // The solid block's middle, well inside it, so filtering never reaches its edge.
-        var block = _looks["solid"].src;
-        Raylib.SetShapesTexture(texture, new Rectangle(block.X + block.Width / 2 - 2, block.Y + block.Height / 2 - 2, 4, 4));
+        return strip;
     }
 
     // All looks side by side, grey and coverage per texel, StripWidth × StripHeight.
@@ -116,7 +166,7 @@ public sealed partial class Atlas : IDisposable
         Raylib.UnloadTexture(Texture);
         if (_ownFont)
         {
-            // The glyph tables are the font's own; its texture is ours and already gone.
+            // The glyph tables are the font's own; its texture is the atlas's and already gone.
             var font = Font;
             font.Texture = default;
             Raylib.UnloadFont(font);

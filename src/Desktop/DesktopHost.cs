@@ -36,12 +36,14 @@ public sealed class DesktopHost
         // Capped and rotated; a full disk or a vanished folder costs log lines, never the game.
         log.OpenFile(Path.Combine(dataDir, "debug.log"));
 
-        // The game and its first scene are built while the window opens: each takes a good share of the start,
-        // and building touches nothing of the window's. The frame loop starts once both are done.
-        var building = Task.Run(() => Build(dataDir, log));
-        Atlas.StartBaking();
-
+        // The game and its first scene are built, the records the first frames read are loaded and the font and
+        // looks are laid out while the window opens: each takes a good share of the start, and none touches
+        // the window. The frame loop starts once the window and the game are ready.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var building = Task.Run(() => Build(dataDir, log));
+        var fontPath = FindFont();
+        Atlas.StartBaking(fontPath);
+
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (_options.FixedStep ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(540, 960, "Balloon Field");
         if (!Raylib.IsWindowReady())
@@ -67,7 +69,7 @@ public sealed class DesktopHost
         var focus = new FocusWatch();
         var cursor = MouseCursor.Default;
         using var audio = new AudioDevice(log);
-        var painter = new FramePainter(FindFont());
+        var painter = new FramePainter(fontPath);
         var pad = new GamepadCursor();
         painter.DrawOver = pad.Draw;
 
@@ -153,6 +155,7 @@ public sealed class DesktopHost
         if (first == null) host.Start();
         else if (host.Runtime.Scenes.Contains(first)) host.LoadScene(first);
         else return (host, first);
+        host.Game.WarmUp(host.Runtime);
         return (host, null);
     }
 

@@ -52,6 +52,19 @@ public sealed class BalloonFieldGame : IGame
 
     public string StartScene(SceneRuntime runtime) => SplashScene.Name;
 
+    /// <summary>
+    /// The main menu reads every record as it opens (and the very first start writes each of them, synced):
+    /// loaded while the window opens, they are warm files and warm code by the menu's first frame.
+    /// </summary>
+    public void WarmUp(SceneRuntime runtime)
+    {
+        if (runtime.SceneName is not (SceneNames.Splash or SceneNames.MainMenu)) return;
+        PIPES_DATA.PlayerRecord();
+        PIPES_DATA.ShopRecord();
+        PIPES_DATA.NewCampaignsRecord();
+        for (int campaign = 1; campaign <= 3; campaign++) PIPES_DATA.CampainRecord(campaign);
+    }
+
     /// <summary>A level file plays, a replay file plays back; anything else is said and changes nothing.</summary>
     static void OpenFile(SceneRuntime rt, string path)
     {

@@ -18,6 +18,11 @@ public interface IGame
     void Reset(SceneRuntime runtime);
     /// <summary>The scene a normal start opens.</summary>
     string StartScene(SceneRuntime runtime);
+    /// <summary>
+    /// Called by a window host on a worker while its window opens, once the first scene is built and before
+    /// its first frame, with nothing else running: read now what the first frames would otherwise wait for.
+    /// </summary>
+    void WarmUp(SceneRuntime runtime) { }
 }
 
 /// <summary>Marks the game assembly's entry, so a host can find it without a reference.</summary>
