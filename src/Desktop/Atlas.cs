@@ -64,7 +64,9 @@ public sealed partial class Atlas : IDisposable
         }
         var texture = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Within the nearest mip level: a software renderer fetches half the texels of blending two levels, and
+        // the looks at the sizes they are drawn show no difference.
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
 
         font.Texture = texture;
         Font = font;

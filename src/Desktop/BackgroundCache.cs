@@ -29,6 +29,9 @@ public sealed class BackgroundCache : IDisposable
 
     public void Add(string kind, Rectangle r, PColor colour) => _now.Add((kind, r, colour));
 
+    /// <summary>A picture is made and Draw puts it up.</summary>
+    public bool Ready => _valid;
+
     public bool Matches(float scale) => _valid && scale == _scale && _now.SequenceEqual(_shown);
 
     /// <summary>The layers stood still since the last frame: worth a picture. A scene's first frame, or a

@@ -39,7 +39,9 @@ public sealed class FramePainter : IDisposable
         _world.CacheBackground(cam, _background, scale);
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(CanvasColour);
+        // The background picture covers the canvas without blending and the bars cover the rest, so a clear would
+        // fill every pixel twice; multisampled, it costs a software renderer a fifth of the busy frame.
+        if (!_world.DrawsPicture(_background)) Raylib.ClearBackground(CanvasColour);
         var canvas = new Rectangle(MathF.Round(offset.X), MathF.Round(offset.Y), MathF.Round(CanvasW * scale), MathF.Round(CanvasH * scale));
         Raylib.BeginScissorMode((int)canvas.X, (int)canvas.Y, (int)canvas.Width, (int)canvas.Height);
         Raylib.BeginMode2D(new Camera2D(new Vector2(canvas.X, canvas.Y), Vector2.Zero, 0, scale));

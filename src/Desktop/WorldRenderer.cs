@@ -63,6 +63,9 @@ public sealed class WorldRenderer
         });
     }
 
+    /// <summary>Whether Draw will put the cache's picture over the whole canvas this frame.</summary>
+    public bool DrawsPicture(BackgroundCache cache) => _cachedCount > 0 && cache.Ready;
+
     /// <summary>Draws the gathered items; with a cache, its picture stands in for the leading ones.</summary>
     public void Draw(Platform.Camera cam, BackgroundCache? cache)
     {

@@ -9,11 +9,16 @@ namespace BalloonField.Desktop.Tests;
 public class WindowPictureTests
 {
     [Theory]
-    [InlineData("MainGame", "20 down 300 1300\n")]    // a level with a growing balloon, strikers and the bars
-    [InlineData("MainMenu", "")]
-    public void The_window_shows_what_the_full_size_canvas_shows(string scene, string input)
+    [InlineData("MainGame", "20 down 300 1300\n", 0, 0)]    // a level with a growing balloon, strikers and the bars
+    [InlineData("MainMenu", "", 0, 0)]
+    // A window wider than the canvas: the canvas in the middle and dark bars beside it, frame after frame.
+    [InlineData("MainGame", "20 down 300 1300\n", 800, 700)]
+    public void The_window_shows_what_the_full_size_canvas_shows(string scene, string input, int windowW, int windowH)
     {
         using var run = new WindowRun();
+        if (windowW > 0)
+            File.WriteAllText(Path.Combine(run.Dir, "preferences.json"),
+                $"{{\"ints\":{{\"WindowX\":0,\"WindowY\":0,\"WindowWidth\":{windowW},\"WindowHeight\":{windowH}}},\"strings\":{{}}}}");
         var window = Path.Combine(run.Dir, "window.png");
         run.Run(true, "--data-dir", run.Dir, "--scene", scene, "--input", run.WriteInput(input), "--frames", "90",
                 "--seed", "3", "--screenshot", run.Shot, "--window-shot", window);
@@ -27,6 +32,13 @@ public class WindowPictureTests
             int left = (int)MathF.Round((shown.Width - 1080 * scale) / 2), top = (int)MathF.Round((shown.Height - 1920 * scale) / 2);
             int w = (int)(1080 * scale), h = (int)(1920 * scale);
             Assert.True(w > 200 && h > 400, $"window {shown.Width} x {shown.Height}");
+            if (windowW > 0)
+            {
+                Assert.Equal((windowW, windowH), (shown.Width, shown.Height));
+                for (int y = 0; y < shown.Height; y += 7)
+                    foreach (int x in new[] { 0, left / 2, left - 2, left + w + 1, (left + w + shown.Width) / 2, shown.Width - 1 })
+                        Assert.True(WindowRun.Distance(WindowRun.Pixel(shown, x, y), (8, 10, 24)) < 12, $"beside the canvas at ({x}, {y}): {WindowRun.Pixel(shown, x, y)}");
+            }
             // Each window pixel against the mean of the 2 × 2 canvas pixels under it: edges may differ by a
             // shade, a misplaced, flipped or missing layer differs by far more.
             long total = 0;

@@ -27,10 +27,12 @@ public sealed class WindowLines : IRatioGroup
         }
         if (options.Wants("window-fps"))
         {
-            // Paced as the game plays: a frame that misses its 1/60 s shows as a lower rate. Raylib's pacing has
-            // slack of its own: the bare loop, paced the same way on an idle machine, holds 58.8 to 59.4.
-            var fps = Enumerable.Range(0, options.Scaled(3)).Select(_ => WindowPrograms.Run(game, "level", "--seconds", "10").Fps).ToList();
-            yield return new RatioLine("window-fps", Alternation.Median(fps), Goal.Min(58.5));
+            // Paced as the game plays: a frame that misses its 1/60 s shows as a lower rate. The goal is 60, less
+            // only the slack the bare loop shows paced the same way beside it (raylib's pacing, the machine's load).
+            var fps = Alternation.Rounds(options.Scaled(3),
+                () => WindowPrograms.Run(game, "level", "--seconds", "10").Fps,
+                () => WindowPrograms.Run(bare, "--seconds", "10").Fps);
+            yield return new RatioLine("window-fps", Alternation.Median(fps[0]), Goal.Min(Math.Round(Math.Min(60, Alternation.Median(fps[1])), 2)));
         }
         if (options.Wants("start-vs-bare"))
         {

@@ -37,7 +37,14 @@ public sealed class Transform
 
     public Vector3 position
     {
-        get { Refresh(); return new Vector3(_world.M31, _world.M32, _worldZ); }
+        get
+        {
+            // A root's world place is its own, so no matrix is needed (most readers are moving roots). Adding
+            // zero gives the matrix's answer for a negative zero as well: +0.
+            if (_parent == null) return new Vector3(_localPosition.X + 0f, _localPosition.Y + 0f, _localPosition.Z);
+            Refresh();
+            return new Vector3(_world.M31, _world.M32, _worldZ);
+        }
         set
         {
             if (_parent == null) { localPosition = value; return; }
@@ -51,12 +58,12 @@ public sealed class Transform
     /// <summary>World rotation about z, in degrees.</summary>
     public float rotation
     {
-        get { Refresh(); return _worldRotation; }
+        get { if (_parent == null) return _localRotation; Refresh(); return _worldRotation; }
         set => localRotation = _parent == null ? value : value - _parent.rotation;
     }
 
     /// <summary>World scale as the product of the scales up the hierarchy.</summary>
-    public Vector3 lossyScale { get { Refresh(); return _worldScale; } }
+    public Vector3 lossyScale { get { if (_parent == null) return _localScale; Refresh(); return _worldScale; } }
 
     public Matrix3x2 WorldMatrix { get { Refresh(); return _world; } }
 

@@ -10,8 +10,13 @@ public sealed class Contact2D
     public Collider2D collider { get; }
     public Collider2D otherCollider { get; }
     public SceneObject gameObject => otherCollider.Object;
-    public IReadOnlyList<ContactPoint2D> contacts { get; }
-    public int contactCount => contacts.Count;
+    IReadOnlyList<ContactPoint2D> _contacts;
+    // The points as the physics found them, whose normals this side sees reversed; turned round when first read,
+    // since most listeners never read them.
+    ContactPoint2D[]? _unflipped;
+
+    public IReadOnlyList<ContactPoint2D> contacts => _unflipped != null ? Flipped() : _contacts;
+    public int contactCount => _unflipped?.Length ?? _contacts.Count;
     /// <summary>
     /// Where the two objects were in the step the contact began, before the physics pushed them apart (z from
     /// their transforms). Delivery comes after the step, when the objects have already moved on.
@@ -26,8 +31,25 @@ public sealed class Contact2D
     {
         this.collider = collider;
         this.otherCollider = otherCollider;
-        this.contacts = contacts;
+        _contacts = contacts;
         this.position = position;
         this.otherPosition = otherPosition;
+    }
+
+    /// <summary>A contact whose points' normals are reversed for this side.</summary>
+    internal Contact2D(Collider2D collider, Collider2D otherCollider, ContactPoint2D[] points, bool flip, Vector3 position, Vector3 otherPosition)
+        : this(collider, otherCollider, points, position, otherPosition)
+    {
+        if (flip && points.Length > 0) _unflipped = points;
+    }
+
+    IReadOnlyList<ContactPoint2D> Flipped()
+    {
+        var from = _unflipped!;
+        var r = new ContactPoint2D[from.Length];
+        for (int i = 0; i < from.Length; i++) r[i] = from[i] with { normal = -from[i].normal };
+        _contacts = r;
+        _unflipped = null;
+        return r;
     }
 }
