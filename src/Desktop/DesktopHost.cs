@@ -69,6 +69,7 @@ public sealed class DesktopHost
         var focus = new FocusWatch();
         var cursor = MouseCursor.Default;
         using var audio = new AudioDevice(log);
+        audio.BeginOpen();
         var painter = new FramePainter(fontPath);
         var pad = new GamepadCursor();
         painter.DrawOver = pad.Draw;
