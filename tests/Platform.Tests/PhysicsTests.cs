@@ -47,6 +47,9 @@ public class PhysicsTests
         Assert.Equal(-1f, c.contacts[0].normal.X, 3);
         var back = Assert.Single(wallLog!.Contacts);
         Assert.Equal(1f, back.contacts[0].normal.X, 3);
+        // A point read on its own is the same as the list's, for each side.
+        Assert.Equal(c.contacts[0], c.GetContact(0));
+        Assert.Equal(back.contacts[0], back.GetContact(0));
     }
 
     // On its first contact it gives its object a log, which must hear that contact and every later one.

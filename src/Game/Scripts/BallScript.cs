@@ -103,7 +103,7 @@ public class BallScript : Behaviour
         if (contact.contactCount > 0 && Body is { } rb)
         {
             var v = new Vector2(oldVelocity.X, oldVelocity.Y);
-            var n = contact.contacts[0].normal;
+            var n = contact.GetContact(0).normal;
             var r = v - 2f * Vector2.Dot(v, n) * n;
             r = r.Length() > 0.00001f ? Vector2.Normalize(r) : Vector2.Zero;
             rb.velocity = r * start_speed;

@@ -22,7 +22,10 @@ public sealed class Transform
     Vector3 _worldScale;
 
     /// <summary>Rises whenever this transform or an ancestor changes; the physics bridge watches it.</summary>
-    public int Version { get; private set; }
+    // Its own count of changes plus its parent's version: a move reaches the children's versions without
+    // visiting them. A new parent could give a smaller sum, so SetParent raises its own count past the old one.
+    public int Version => _parent == null ? _changes : unchecked(_changes + _parent.Version);
+    int _changes;
 
     internal Transform(SceneObject owner) { _owner = owner; }
 
@@ -83,6 +86,7 @@ public sealed class Transform
         var worldPos = position;
         var worldRot = rotation;
         var worldScale = lossyScale;
+        int versionBefore = Version;
         _parent?.ChildList.Remove(this);
         _parent = newParent;
         newParent?.ChildList.Add(this);
@@ -104,6 +108,8 @@ public sealed class Transform
             }
         }
         MarkDirty();
+        int versionNow = Version;
+        if (versionNow <= versionBefore) _changes = unchecked(_changes + (versionBefore - versionNow) + 1);
         _owner.ParentChanged();
     }
 
@@ -127,9 +133,17 @@ public sealed class Transform
 
     void MarkDirty()
     {
+        _changes++;
+        Invalidate();
+    }
+
+    // A dirty transform's children are all dirty too (refreshing a child refreshes its parents first), so a
+    // transform moved again before anyone read it leaves its children alone.
+    void Invalidate()
+    {
+        if (_dirty) return;
         _dirty = true;
-        Version++;
-        for (int i = 0; i < ChildList.Count; i++) ChildList[i].MarkDirty();
+        for (int i = 0; i < ChildList.Count; i++) ChildList[i].Invalidate();
     }
 
     void Refresh()

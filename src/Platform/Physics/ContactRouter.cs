@@ -83,7 +83,8 @@ internal sealed class ContactRouter
         if (_begun.Count == 0) return;
         // Swap lists: contacts found while delivering (none, as no step runs) would go to the fresh one.
         (_begun, _delivering) = (_delivering, _begun);
-        foreach (var c in _delivering)
+        // Read in place: the list is not touched while it is delivered (new contacts go to the other one).
+        foreach (ref readonly var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_delivering))
         {
             if (c.Sensor)
             {

@@ -31,10 +31,13 @@ public sealed class ParticleBuffer
 
     internal ParticleBuffer(ParticleLook look) { Look = look; }
 
-    internal ref Particle Add()
+    /// <summary>Room for n more particles at the end, to be filled in.</summary>
+    internal Span<Particle> AddRange(int n)
     {
-        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        return ref _items[Count++];
+        if (Count + n > _items.Length) Array.Resize(ref _items, Math.Max(_items.Length * 2, Count + n));
+        var span = _items.AsSpan(Count, n);
+        Count += n;
+        return span;
     }
 
     internal void Advance(float dt)
@@ -98,27 +101,28 @@ public sealed class ParticleSystem
         if (n <= 0) return;
         var buffer = BufferOf(look);
         var c = new Vector2(centre.X, centre.Y);
-        // The generator's state stays in a local for the burst: a field would be stored and read back on every draw.
+        // The look's numbers and the generator's state stay in locals for the burst: read through the look, or
+        // stored back to the field, they would be fetched again for every particle.
         ulong state = _random;
-        float pending = _pending;
-        for (int i = 0; i < n; i++)
+        float pending = _pending, speed = look.speed, rise = look.gravity * pending, lifetime = look.lifetime, size = look.particleSize;
+        var headings = Headings;
+        var born = buffer.AddRange(n);
+        for (int i = 0; i < born.Length; i++)
         {
             // One draw a particle: 10 bits pick its heading from a table, 18 its distance out (the square root of
             // an even share, so the circle fills evenly), 12 bits each its speed, life and size.
             ulong z = Next(ref state);
-            var dir = Headings[(int)(z & (HeadingCount - 1))];
-            float reach = MathF.Sqrt((uint)((z >> 10) & 0x3FFFF) * (1f / (1 << 18)));
-            float speed = 0.5f + 0.7f * Unit12(z >> 28);
-            float life = 0.6f + 0.5f * Unit12(z >> 40);
-            float size = 0.6f + 0.7f * Unit12(z >> 52);
-            ref var p = ref buffer.Add();
+            var dir = headings[(int)(z & (HeadingCount - 1))];
+            float reach = MathF.Sqrt((uint)((z >> 10) & 0x3FFFF) * (1f / (1 << 18))) * radius;
+            ref var p = ref born[i];
             // Born now, while time is still pending: set back by that time, so the next move brings it here.
-            p.Velocity = dir * look.speed * speed;
-            p.Velocity.Y += look.gravity * pending;
-            p.Position = c + dir * (reach * radius) - p.Velocity * pending;
+            var v = dir * (speed * (0.5f + 0.7f * Unit12(z >> 28)));
+            v.Y += rise;
+            p.Velocity = v;
+            p.Position = c + dir * reach - v * pending;
             p.Age = -pending;
-            p.Life = look.lifetime * life;
-            p.Size = look.particleSize * size;
+            p.Life = lifetime * (0.6f + 0.5f * Unit12(z >> 40));
+            p.Size = size * (0.6f + 0.7f * Unit12(z >> 52));
         }
         _random = state;
     }
