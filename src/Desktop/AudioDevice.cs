@@ -30,9 +30,9 @@ public sealed class AudioDevice : IDisposable
 
     /// <summary>
     /// Opens the device on a worker while the first frame is made: opening it (or finding there is none) takes
-    /// a good share of the start-up; with a device there, the first scene's clips are rendered too. The first
-    /// <see cref="Play"/> waits for it. The audio library's chatter is
-    /// kept off the terminal meanwhile, so nothing else should print until then.
+    /// a good share of the start-up. With a device there, the first scene's clips are rendered too. The first
+    /// <see cref="Play"/> waits for all of it. The audio library's chatter is kept off the terminal meanwhile,
+    /// so nothing else should print until then.
     /// </summary>
     public void BeginOpen(IReadOnlyCollection<SoundClip> first) => _opening ??= Task.Run(() =>
     {

@@ -62,9 +62,21 @@ public sealed class WindowPlacement
         Raylib.SetWindowSize(place.w, place.h);
         Raylib.SetWindowPosition(place.x, place.y);
         _seen = place;
-        // What is stored is the window as it is: a first start's, or one brought back onto this screen.
-        Store(place);
+        // What is stored is the window as it is: a first start's, or one brought back onto this screen. It is
+        // written (a synced write) at the second frame, so that it does not hold up the first.
+        _stored = place;
+        _unwritten = true;
         if (PlayerSettings.On(Prefs, PlayerSettings.Fullscreen)) Raylib.ToggleBorderlessWindowed();
+    }
+
+    bool _unwritten;
+    int _updates;
+
+    void WriteApplied()
+    {
+        if (!_unwritten) return;
+        _unwritten = false;
+        Store(_stored);
     }
 
     static bool IsFull => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
@@ -72,6 +84,7 @@ public sealed class WindowPlacement
     /// <summary>Once a frame: the toggle keys, the "Fullscreen" key, and a moved or resized window kept.</summary>
     public void Update(bool toggle)
     {
+        if (++_updates > 1) WriteApplied();
         if (toggle) PlayerSettings.Set(Prefs, PlayerSettings.Fullscreen, !IsFull);
         bool want = PlayerSettings.On(Prefs, PlayerSettings.Fullscreen);
         if (want != IsFull)
@@ -86,6 +99,7 @@ public sealed class WindowPlacement
     /// <summary>Keeps the window's place once it has stood still a moment (dragging writes nothing per frame).</summary>
     public void Remember(bool force)
     {
+        if (force) WriteApplied();
         if (IsFull) return;
         var p = Raylib.GetWindowPosition();
         var now = ((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

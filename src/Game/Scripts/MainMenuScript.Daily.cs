@@ -15,7 +15,8 @@ public sealed partial class MainMenuScript
     /// <summary>
     /// The reward and the roll are paid and saved before the day is stored, in the same call: leaving the
     /// menu, Escape or quitting during the count can no longer lose them. A kill between the two saves
-    /// gives a second roll rather than none.
+    /// gives a second roll rather than none. The first start pays roll and reward in one save and stores
+    /// its two keys in one write: each write is synced, and they all fall in the menu's first frame.
     /// </summary>
     public void DayCheck()
     {
@@ -23,28 +24,26 @@ public sealed partial class MainMenuScript
         if (!Prefs.HasKey("FirstEnterReward"))
         {
             Roll_window?.SetActive(true);
-            RollCoins();
-            PIPES_DATA.AddCoins(FirstEnterReward);
-            PIPES_DATA.changeShopData();
-            Prefs.SetInt("FirstEnterReward", FirstEnterReward);
+            RollCoins(FirstEnterReward);
+            Prefs.SetInts(("FirstEnterReward", FirstEnterReward), ("CurrentDay", today));
+            return;
         }
-        else
-        {
-            if (!Prefs.HasKey("CurrentDay")) Prefs.SetInt("CurrentDay", today);
-            // Only the day of the month is compared: the same day number a month later gives no roll.
-            if (Prefs.GetInt("CurrentDay") == today) return;
-            Roll_window?.SetActive(true);
-            RollCoins();
-        }
+        if (!Prefs.HasKey("CurrentDay")) Prefs.SetInt("CurrentDay", today);
+        // Only the day of the month is compared: the same day number a month later gives no roll.
+        if (Prefs.GetInt("CurrentDay") == today) return;
+        Roll_window?.SetActive(true);
+        RollCoins();
         Prefs.SetInt("CurrentDay", today);
     }
 
-    /// <summary>Draws the roll, pays it and saves the balance; the count-up only shows it.</summary>
-    public void RollCoins()
+    /// <summary>Draws the roll, pays it (with <paramref name="reward"/> beside it) and saves the balance; the
+    /// count-up only shows the roll.</summary>
+    public void RollCoins(int reward = 0)
     {
         if (Coins_Daily_Text != null) Coins_Daily_Text.text = PIPES_DATA.ShopRecord().coins.ToString();
         int amount = DrawRoll(Random);
         PIPES_DATA.AddCoins(amount);
+        if (reward != 0) PIPES_DATA.AddCoins(reward);
         PIPES_DATA.changeShopData();
         _rollStillCounting += amount;
         StartSequence(AddNumbers(amount));

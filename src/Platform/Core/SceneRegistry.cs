@@ -20,7 +20,7 @@ public interface IGame
     string StartScene(SceneRuntime runtime);
     /// <summary>
     /// Called by a window host on a worker while its window opens, once the first scene is built and before
-    /// its first frame, with nothing else running: read now what the first frames would otherwise wait for.
+    /// any frame runs: read now what the first frames would otherwise wait for.
     /// </summary>
     void WarmUp(SceneRuntime runtime) { }
 }
