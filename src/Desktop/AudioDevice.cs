@@ -26,8 +26,29 @@ public sealed class AudioDevice : IDisposable
 
     public AudioDevice(DebugLog log) { _log = log; }
 
-    // The device opens when the first sound is asked for, after the first frame is on screen: opening it
-    // (or finding there is none) takes a good share of the start-up.
+    Task? _opening;
+
+    /// <summary>
+    /// Opens the device on a worker while the first frame is made: opening it (or finding there is none) takes
+    /// a good share of the start-up; with a device there, the first scene's clips are rendered too. The first
+    /// <see cref="Play"/> waits for it. The audio library's chatter is
+    /// kept off the terminal meanwhile, so nothing else should print until then.
+    /// </summary>
+    public void BeginOpen(IReadOnlyCollection<SoundClip> first) => _opening ??= Task.Run(() =>
+    {
+        Open();
+        // Clips render their samples when first played; the first scene's are rendered here, beside its frames.
+        if (_ready) foreach (var clip in first) _ = clip.samples;
+    });
+
+    void Opened()
+    {
+        if (_opening == null) return;
+        _opening.GetAwaiter().GetResult();
+        _opening = null;
+    }
+
+    // Without BeginOpen the device opens when the first sound is asked for.
     void Open()
     {
         _opened = true;
@@ -52,6 +73,7 @@ public sealed class AudioDevice : IDisposable
 
     public void Play(SceneRuntime rt)
     {
+        Opened();
         if (!_opened && rt.Audio.Pending.Count > 0) Open();
         if (!_ready) return;
         _music = PlayerSettings.Gain(rt.Prefs, music: true);
@@ -182,6 +204,7 @@ public sealed class AudioDevice : IDisposable
 
     public void Dispose()
     {
+        Opened();
         if (!_ready) return;
         foreach (var t in _tracks.Values)
         {

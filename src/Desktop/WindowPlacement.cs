@@ -97,9 +97,7 @@ public sealed class WindowPlacement
     void Store((int x, int y, int w, int h) place)
     {
         _stored = place;
-        Prefs.SetInt(PlayerSettings.WindowX, place.x);
-        Prefs.SetInt(PlayerSettings.WindowY, place.y);
-        Prefs.SetInt(PlayerSettings.WindowWidth, place.w);
-        Prefs.SetInt(PlayerSettings.WindowHeight, place.h);
+        Prefs.SetInts((PlayerSettings.WindowX, place.x), (PlayerSettings.WindowY, place.y),
+                      (PlayerSettings.WindowWidth, place.w), (PlayerSettings.WindowHeight, place.h));
     }
 }

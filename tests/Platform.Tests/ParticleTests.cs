@@ -98,6 +98,35 @@ public class ParticleTests
     }
 
     [Fact]
+    public void A_burst_fills_its_circle_evenly_and_flies_outward_every_way_at_its_drawn_speeds()
+    {
+        using var w = new TestWorld(_ => { });
+        var c = new Vector2(1, 2);
+        w.Rt.Particles.Burst(Spark, new Vector3(c, 0), 4000, 0.5f);
+        var ps = w.Rt.Particles.Buffers[0].Particles.ToArray();
+        Assert.Equal(4000, ps.Length);
+        int[] quadrant = new int[4];
+        int inner = 0;
+        foreach (var p in ps)
+        {
+            var off = p.Position - c;
+            Assert.True(off.Length() <= 0.5f + 1e-4f, $"outside the circle: {off}");
+            if (off.Length() < 0.25f) inner++;
+            float speed = p.Velocity.Length();
+            Assert.InRange(speed, 0.5f * 2f - 1e-4f, 1.2f * 2f + 1e-4f);
+            if (off.Length() > 0.01f) Assert.True(Vector2.Dot(Vector2.Normalize(off), p.Velocity / speed) > 0.999f, "not flying outward");
+            quadrant[(p.Velocity.X >= 0 ? 0 : 1) + (p.Velocity.Y >= 0 ? 0 : 2)]++;
+            Assert.InRange(p.Life, 0.6f * 0.5f - 1e-4f, 1.1f * 0.5f + 1e-4f);
+            Assert.InRange(p.Size, 0.6f * 0.1f - 1e-4f, 1.3f * 0.1f + 1e-4f);
+        }
+        // Even over the area: a quarter of them within half the radius; every heading about as common.
+        Assert.InRange(inner, 800, 1200);
+        foreach (var q in quadrant) Assert.InRange(q, 850, 1150);
+        Assert.True(ps.Select(p => p.Life).Distinct().Count() > 500, "lives hardly vary");
+        Assert.True(ps.Select(p => p.Size).Distinct().Count() > 500, "sizes hardly vary");
+    }
+
+    [Fact]
     public void Bursts_leave_the_game_random_sequence_alone()
     {
         float[] Draws(int burst)

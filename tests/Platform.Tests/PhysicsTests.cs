@@ -47,6 +47,37 @@ public class PhysicsTests
         Assert.Equal(-1f, c.contacts[0].normal.X, 3);
         var back = Assert.Single(wallLog!.Contacts);
         Assert.Equal(1f, back.contacts[0].normal.X, 3);
+        // A point read on its own is the same as the list's, for each side.
+        Assert.Equal(c.contacts[0], c.GetContact(0));
+        Assert.Equal(back.contacts[0], back.GetContact(0));
+    }
+
+    // On its first contact it gives its object a log, which must hear that contact and every later one.
+    sealed class AddsALog : Behaviour
+    {
+        public ContactLog? Added;
+        public override void ContactBegin(Contact2D c) => Added ??= Object.AddComponent<ContactLog>();
+    }
+
+    [Fact]
+    public void A_listener_added_to_an_object_hears_the_contact_being_delivered_and_the_later_ones()
+    {
+        AddsALog? adder = null;
+        ContactLog? later = null;
+        SceneObject? ball = null;
+        using var w = new TestWorld(rt =>
+        {
+            ball = Ball(rt, Vector3.Zero, new Vector2(5, 0));
+            adder = ball.AddComponent<AddsALog>();
+            Box(rt, new Vector3(1.5f, 0, 0), new Vector2(0.4f, 4)).name = "right";
+            Box(rt, new Vector3(-1.5f, 0, 0), new Vector2(0.4f, 4)).name = "left";
+        });
+        w.Host.Step(30);   // the right wall, at about 0.26 s
+        Assert.Equal(["right"], adder!.Added!.Contacts.Select(c => c.gameObject.name));
+        later = ball!.AddComponent<ContactLog>();
+        w.Host.Step(30);   // back across to the left wall, at about 0.78 s
+        Assert.Equal(["right", "left"], adder.Added.Contacts.Select(c => c.gameObject.name));
+        Assert.Equal(["left"], later.Contacts.Select(c => c.gameObject.name));
     }
 
     [Fact]

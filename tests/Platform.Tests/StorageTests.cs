@@ -42,6 +42,30 @@ public class StorageTests
         foreach (var (k, v) in strings) Assert.Equal(v, back.GetString(k));
     }
 
+    [Fact]
+    public void Several_ints_set_together_are_written_once_and_not_at_all_when_nothing_changed()
+    {
+        var dir = NewDir();
+        var file = new DataDirectory(dir).path + PreferenceStore.FileName;
+        var store = new PreferenceStore(file, new DebugLog());
+        store.SetString("WindowX", "was text");
+        store.SetInts(("WindowX", 10), ("WindowY", 20), ("WindowWidth", 540));
+        var back = new PreferenceStore(file, new DebugLog());
+        Assert.Equal((10, 20, 540), (back.GetInt("WindowX"), back.GetInt("WindowY"), back.GetInt("WindowWidth")));
+        Assert.Equal("", back.GetString("WindowX"));
+
+        // The same values again leave the file as it is: a file the store did not write stays byte for byte.
+        const string byHand = "{\"ints\":{\"WindowX\":10,\"WindowY\":20,\"WindowWidth\":540},\"strings\":{}}";
+        File.WriteAllText(file, byHand);
+        store.SetInts(("WindowX", 10), ("WindowY", 20), ("WindowWidth", 540));
+        Assert.Equal(byHand, File.ReadAllText(file));
+
+        // One value changed writes them all.
+        store.SetInts(("WindowX", 10), ("WindowY", 25), ("WindowWidth", 540));
+        back = new PreferenceStore(file, new DebugLog());
+        Assert.Equal((10, 25, 540), (back.GetInt("WindowX"), back.GetInt("WindowY"), back.GetInt("WindowWidth")));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("{\"ints\": {\"a\": \"text\"}}")]

@@ -37,15 +37,16 @@ public class BallScript : Behaviour
         if (rb == null) return;
         bool frozen = GameManager.instance is { freeze: true };
         var v = rb.velocity;
+        float speed = v.Length();
         // A lasting contact can nudge a body between contact events; keep the speed, keep the heading.
-        if (_keepSpeed && !frozen && v.Length() > 0.00001f && MathF.Abs(v.Length() - start_speed) > 0.0001f)
+        if (_keepSpeed && !frozen && speed > 0.00001f && MathF.Abs(speed - start_speed) > 0.0001f)
         {
             v = Vector2.Normalize(v) * start_speed;
             rb.velocity = v;
         }
         // Squeezed into a corner or a gap, the solver can take all its speed; its heading leads back into the
         // squeeze, so it sets off again in a fresh direction.
-        else if (_keepSpeed && !frozen && v.Length() <= 0.00001f)
+        else if (_keepSpeed && !frozen && speed <= 0.00001f)
         {
             GoBall();
             v = rb.velocity;
@@ -102,14 +103,15 @@ public class BallScript : Behaviour
         if (contact.contactCount > 0 && Body is { } rb)
         {
             var v = new Vector2(oldVelocity.X, oldVelocity.Y);
-            var n = contact.contacts[0].normal;
+            var n = contact.GetContact(0).normal;
             var r = v - 2f * Vector2.Dot(v, n) * n;
             r = r.Length() > 0.00001f ? Vector2.Normalize(r) : Vector2.Zero;
             rb.velocity = r * start_speed;
             _keepSpeed = r != Vector2.Zero;
             // A second contact in the same step reflects what the first one left; reflecting the old
             // velocity again would undo the first bounce and send the striker back into that surface.
-            oldVelocity = new Vector3(rb.velocity.X, rb.velocity.Y, 0);
+            var left = rb.velocity;
+            oldVelocity = new Vector3(left.X, left.Y, 0);
         }
         Effects(contact.gameObject);
     }

@@ -26,10 +26,15 @@ public sealed class BalloonScript : Behaviour
                          Mix(B(from.b), B(to.b), k), Mix(B(from.a), B(to.a), k));
     }
 
-    public override void EveryFrame()
+    /// <summary>
+    /// Once the level is won every balloon's frost creeps toward white, a frame's time at a time. The game manager
+    /// calls this each frame of a won level, so that balloons cost no every-frame call while the level plays.
+    /// </summary>
+    public static void FadeFrostOnWin(SceneRuntime rt)
     {
-        if (GM != null && GM._win && freeze_bubble != null)
-            freeze_bubble.color = Blend8(freeze_bubble.color, Color.Bytes(255, 255, 255, 255), Time.deltaTime);
+        foreach (var b in rt.FindAll<BalloonScript>())
+            if (b.IsActiveAndEnabled && b.freeze_bubble != null)
+                b.freeze_bubble.color = Blend8(b.freeze_bubble.color, Color.Bytes(255, 255, 255, 255), rt.Time.deltaTime);
     }
 
     public override void ContactBegin(Contact2D contact)

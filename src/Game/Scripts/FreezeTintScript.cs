@@ -10,6 +10,9 @@ public sealed class FreezeTintScript : Behaviour
     public float fadeSeconds = 0.4f;
     float _amount;
     bool _wasFrozen;
+    // Whether every striker was last left untinted: strikers are made white, so while there is no freeze the
+    // tint needs no walk over them.
+    bool _allPlain;
 
     static readonly Color Icy = Color.Bytes(170, 225, 255);
 
@@ -23,11 +26,16 @@ public sealed class FreezeTintScript : Behaviour
         float step = Time.deltaTime / fadeSeconds;
         _amount = _amount < target ? Math.Min(target, _amount + step) : Math.Max(target, _amount - step);
         if (veil != null) veil.color = Color.Bytes(190, 230, 255).WithAlpha(0.35f * _amount);
-        foreach (var b in gm.balls)
+        if (_amount == 0 && _allPlain) return;
+        var tint = Color.Lerp(Color.White, Icy, _amount);
+        var balls = gm.balls;
+        for (int i = 0; i < balls.Count; i++)
         {
+            var b = balls[i];
             if (!b.Alive()) continue;
             var sr = b.GetComponent<SpriteRenderer>();
-            if (sr != null) sr.color = Color.Lerp(Color.White, Icy, _amount);
+            if (sr != null) sr.color = tint;
         }
+        _allPlain = _amount == 0;
     }
 }

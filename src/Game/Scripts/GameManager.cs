@@ -113,6 +113,7 @@ public sealed partial class GameManager : Behaviour
     public override void EveryFrame()
     {
         if (instance == null) instance = this;
+        if (_win) BalloonScript.FadeFrostOnWin(Runtime);
         // Escape opens the pause panel first (LevelKeysScript); "Menu" is only asked for once the level is over.
         BonusTimerStep();
         TimerStep();

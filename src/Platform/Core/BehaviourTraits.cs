@@ -7,7 +7,7 @@ namespace BalloonField.Platform;
 internal sealed class BehaviourTraits
 {
     static readonly ConcurrentDictionary<Type, BehaviourTraits> Cache = new();
-    public bool EveryFrame, PhysicsStep, AfterStep, Pointer, Press;
+    public bool EveryFrame, PhysicsStep, AfterStep, Pointer, Press, Contact, Trigger;
 
     public static BehaviourTraits Of(Type t) => Cache.GetOrAdd(t, Compute);
 
@@ -22,6 +22,8 @@ internal sealed class BehaviourTraits
             AfterStep = Over(nameof(Behaviour.AfterPhysicsStep)),
             Pointer = Over(nameof(Behaviour.PointerOver)) || Over(nameof(Behaviour.PointerLeave)),
             Press = Over(nameof(Behaviour.PressBegin)) || Over(nameof(Behaviour.PressEnd)),
+            Contact = t.GetMethod(nameof(Behaviour.ContactBegin), BindingFlags.Public | BindingFlags.Instance, [typeof(Contact2D)])?.DeclaringType != typeof(Behaviour),
+            Trigger = t.GetMethod(nameof(Behaviour.TriggerEnter), BindingFlags.Public | BindingFlags.Instance, [typeof(Collider2D)])?.DeclaringType != typeof(Behaviour),
         };
     }
 }

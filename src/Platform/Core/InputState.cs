@@ -21,9 +21,10 @@ public sealed class InputState
     public float wheel { get; private set; }
     float _pendingWheel;
 
-    public bool KeyUp(string key) => _keysUp.Contains(key);
+    // Asked for several keys every frame, mostly with none pressed: an empty set answers without hashing the name.
+    public bool KeyUp(string key) => _keysUp.Count > 0 && _keysUp.Contains(key);
     /// <summary>A key went down this frame (a held key repeats); navigation and shortcuts read this.</summary>
-    public bool KeyDown(string key) => _keysDown.Contains(key);
+    public bool KeyDown(string key) => _keysDown.Count > 0 && _keysDown.Contains(key);
     /// <summary>A Shift key is held with this frame's keys.</summary>
     public bool shift { get; private set; }
     bool _pendingShift;

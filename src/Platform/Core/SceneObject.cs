@@ -53,12 +53,45 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    // The behaviours that hear solid contacts and trigger overlaps, in component order; made on first use after
+    // a component is added (components are never taken off), so delivering a contact walks no other components.
+    Behaviour[]? _contactListeners, _triggerListeners;
+    // The interface rect, looked up once: the pointer's hover walks every rect of the interface each frame.
+    RectBox? _rect;
+    bool _rectKnown;
+    internal RectBox? Rect
+    {
+        get
+        {
+            if (!_rectKnown) { _rect = GetComponent<RectBox>(); _rectKnown = true; }
+            return _rect;
+        }
+    }
+    internal Behaviour[] ContactListeners => _contactListeners ??= Listeners(trigger: false);
+    internal Behaviour[] TriggerListeners => _triggerListeners ??= Listeners(trigger: true);
+
+    Behaviour[] Listeners(bool trigger)
+    {
+        int n = 0;
+        foreach (var c in _components) if (Hears(c, trigger)) n++;
+        if (n == 0) return Array.Empty<Behaviour>();
+        var found = new Behaviour[n];
+        n = 0;
+        foreach (var c in _components) if (Hears(c, trigger)) found[n++] = (Behaviour)c;
+        return found;
+    }
+
+    static bool Hears(Component c, bool trigger) =>
+        c is Behaviour b && (trigger ? BehaviourTraits.Of(b.GetType()).Trigger : BehaviourTraits.Of(b.GetType()).Contact);
+
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
     public T AddComponent<T>(T component) where T : Component
     {
         component.Object = this;
         _components.Add(component);
+        _contactListeners = _triggerListeners = null;
+        _rectKnown = false;
         component.Attached();
         Runtime.ComponentAdded(component);
         return component;

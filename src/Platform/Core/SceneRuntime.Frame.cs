@@ -135,8 +135,12 @@ public sealed partial class SceneRuntime
             if (!b.Started || b.Removed) continue;
             bool over = false;
             if (b.IsActiveAndEnabled)
-                foreach (var c in b.Object.Components)
-                    if (c is Collider2D col && col.enabled && col.OverlapPoint(p)) { over = true; break; }
+            {
+                // Asked every frame: indexed, as an enumerator through the read-only list would be made each time.
+                var components = b.Object.Components;
+                for (int k = 0; k < components.Count; k++)
+                    if (components[k] is Collider2D col && col.enabled && col.OverlapPoint(p)) { over = true; break; }
+            }
             if (over)
             {
                 _pointerInside.Add(b);
@@ -237,7 +241,7 @@ public sealed partial class SceneRuntime
     static void Pick(Transform t, int order, Camera cam, Vector2 screen, ref RectBox? best, ref int bestOrder)
     {
         if (!t.sceneObject.activeSelf) return;
-        var r = t.sceneObject.GetComponent<RectBox>();
+        var r = t.sceneObject.Rect;
         if (r != null && r.raycastTarget && order >= bestOrder && r.Contains(cam, screen)) { best = r; bestOrder = order; }
         var children = t.ChildList;
         for (int i = 0; i < children.Count; i++) Pick(children[i], order, cam, screen, ref best, ref bestOrder);

@@ -22,7 +22,10 @@ public sealed class Transform
     Vector3 _worldScale;
 
     /// <summary>Rises whenever this transform or an ancestor changes; the physics bridge watches it.</summary>
-    public int Version { get; private set; }
+    // Its own count of changes plus its parent's version: a move reaches the children's versions without
+    // visiting them. A new parent could give a smaller sum, so SetParent raises its own count past the old one.
+    public int Version => _parent == null ? _changes : unchecked(_changes + _parent.Version);
+    int _changes;
 
     internal Transform(SceneObject owner) { _owner = owner; }
 
@@ -37,7 +40,14 @@ public sealed class Transform
 
     public Vector3 position
     {
-        get { Refresh(); return new Vector3(_world.M31, _world.M32, _worldZ); }
+        get
+        {
+            // A root's world place is its own, so no matrix is needed (most readers are moving roots). Adding
+            // zero gives the matrix's answer for a negative zero as well: +0.
+            if (_parent == null) return new Vector3(_localPosition.X + 0f, _localPosition.Y + 0f, _localPosition.Z);
+            Refresh();
+            return new Vector3(_world.M31, _world.M32, _worldZ);
+        }
         set
         {
             if (_parent == null) { localPosition = value; return; }
@@ -51,12 +61,12 @@ public sealed class Transform
     /// <summary>World rotation about z, in degrees.</summary>
     public float rotation
     {
-        get { Refresh(); return _worldRotation; }
+        get { if (_parent == null) return _localRotation; Refresh(); return _worldRotation; }
         set => localRotation = _parent == null ? value : value - _parent.rotation;
     }
 
     /// <summary>World scale as the product of the scales up the hierarchy.</summary>
-    public Vector3 lossyScale { get { Refresh(); return _worldScale; } }
+    public Vector3 lossyScale { get { if (_parent == null) return _localScale; Refresh(); return _worldScale; } }
 
     public Matrix3x2 WorldMatrix { get { Refresh(); return _world; } }
 
@@ -76,6 +86,7 @@ public sealed class Transform
         var worldPos = position;
         var worldRot = rotation;
         var worldScale = lossyScale;
+        int versionBefore = Version;
         _parent?.ChildList.Remove(this);
         _parent = newParent;
         newParent?.ChildList.Add(this);
@@ -97,6 +108,8 @@ public sealed class Transform
             }
         }
         MarkDirty();
+        int versionNow = Version;
+        if (versionNow <= versionBefore) _changes = unchecked(_changes + (versionBefore - versionNow) + 1);
         _owner.ParentChanged();
     }
 
@@ -120,9 +133,17 @@ public sealed class Transform
 
     void MarkDirty()
     {
+        _changes++;
+        Invalidate();
+    }
+
+    // A dirty transform's children are all dirty too (refreshing a child refreshes its parents first), so a
+    // transform moved again before anyone read it leaves its children alone.
+    void Invalidate()
+    {
+        if (_dirty) return;
         _dirty = true;
-        Version++;
-        for (int i = 0; i < ChildList.Count; i++) ChildList[i].MarkDirty();
+        for (int i = 0; i < ChildList.Count; i++) ChildList[i].Invalidate();
     }
 
     void Refresh()

@@ -83,7 +83,8 @@ internal sealed class ContactRouter
         if (_begun.Count == 0) return;
         // Swap lists: contacts found while delivering (none, as no step runs) would go to the fresh one.
         (_begun, _delivering) = (_delivering, _begun);
-        foreach (var c in _delivering)
+        // Read in place: the list is not touched while it is delivered (new contacts go to the other one).
+        foreach (ref readonly var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_delivering))
         {
             if (c.Sensor)
             {
@@ -100,23 +101,18 @@ internal sealed class ContactRouter
         _delivering.Clear();
     }
 
-    static ContactPoint2D[] Flip(ContactPoint2D[] pts)
-    {
-        var r = new ContactPoint2D[pts.Length];
-        for (int i = 0; i < pts.Length; i++) r[i] = pts[i] with { normal = -pts[i].normal };
-        return r;
-    }
-
-    // The flipped copy is made only for a side that has a behaviour to hear it (walls mostly have none).
+    // Only behaviours whose type hears contacts are called, and the contact is made only for a side that has one
+    // (walls mostly have none). One added during a call hears the same contact: the list is read again.
     void Solid(Collider2D self, Collider2D other, ContactPoint2D[] points, bool flip, Vector2 selfAt, Vector2 otherAt)
     {
         if (!self.Alive() || !other.Alive()) return;
         Contact2D? contact = null;
-        var components = self.Object.Components;
-        for (int i = 0; i < components.Count; i++)
+        var obj = self.Object;
+        for (int i = 0; i < obj.ContactListeners.Length; i++)
         {
-            if (components[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
-            contact ??= new Contact2D(self, other, flip ? Flip(points) : points, At(self, selfAt), At(other, otherAt));
+            var b = obj.ContactListeners[i];
+            if (!b.IsActiveAndEnabled) continue;
+            contact ??= new Contact2D(self, other, points, flip, At(self, selfAt), At(other, otherAt));
             b.ContactBegin(contact);
             if (!self.Alive()) return;
         }
@@ -128,10 +124,11 @@ internal sealed class ContactRouter
     void Trigger(Collider2D self, Collider2D other)
     {
         if (!self.Alive() || !other.Alive()) return;
-        var components = self.Object.Components;
-        for (int i = 0; i < components.Count; i++)
+        var obj = self.Object;
+        for (int i = 0; i < obj.TriggerListeners.Length; i++)
         {
-            if (components[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            var b = obj.TriggerListeners[i];
+            if (!b.IsActiveAndEnabled) continue;
             b.TriggerEnter(other);
             if (!self.Alive() || !other.Alive()) return;
         }

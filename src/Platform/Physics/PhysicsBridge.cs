@@ -17,7 +17,10 @@ public sealed class PhysicsBridge
     internal sealed class Link
     {
         public SceneObject Obj = null!;
+        public Transform T = null!;
         public Body Body = null!;
+        /// <summary>Asleep when the step began: if it still is after, it has not moved.</summary>
+        public bool SleptBefore;
         public RigidBody2D? Rb;
         public int SeenVersion = -1;
         public Vector3 BuiltScale;
@@ -92,7 +95,7 @@ public sealed class PhysicsBridge
         if (!_links.TryGetValue(obj, out var link))
         {
             if (obj.GetComponent<Collider2D>() == null && obj.GetComponent<RigidBody2D>() == null) return;
-            link = new Link { Obj = obj };
+            link = new Link { Obj = obj, T = obj.transform };
             link.Body = _world.CreateBody(ToA(obj.transform.position), obj.transform.rotation * (MathF.PI / 180f), BodyType.Static);
             link.Body.Tag = obj;
             _links[obj] = link;
@@ -227,35 +230,43 @@ public sealed class PhysicsBridge
     /// <summary>Code moved, scaled or re-parented objects: bring their bodies along before the step.</summary>
     internal void SyncBeforeStep(float step)
     {
-        _maxTravel = 0;
+        float maxSpeed2 = 0;
         _minReach = float.PositiveInfinity;
         for (int i = 0; i < _order.Count; i++)
         {
             var l = _order[i];
             if (l.Dirty) Rebuild(l);
-            var t = l.Obj.transform;
+            var t = l.T;
+            var body = l.Body;
             if (t.Version != l.SeenVersion)
             {
                 var s = t.lossyScale;
                 if (s != l.BuiltScale) { ResizeOrRebuild(l, s); }
                 var p = t.position;
-                l.Body.SetTransform(new AVec(p.X, p.Y), t.rotation * (MathF.PI / 180f));
+                body.SetTransform(new AVec(p.X, p.Y), t.rotation * (MathF.PI / 180f));
                 // Moved or resized by code: a sleeping body would miss its new contacts.
-                if (l.Body.BodyType != BodyType.Static) l.Body.Awake = true;
+                if (body.BodyType != BodyType.Static) body.Awake = true;
                 l.SeenVersion = t.Version;
             }
             var rb = l.Rb;
-            if (rb != null && rb.gravityScale != 0 && l.Body.BodyType == BodyType.Dynamic && l.Body.Enabled && l.Body.Awake)
+            if (rb != null && body.BodyType == BodyType.Dynamic && body.Enabled)
             {
-                var v = l.Body.LinearVelocity;
-                l.Body.LinearVelocity = new AVec(v.X, v.Y - 9.81f * rb.gravityScale * step);
-            }
-            if (rb != null && l.Body.Enabled && l.Body.BodyType == BodyType.Dynamic)
-            {
+                if (body.Awake)
+                {
+                    if (rb.gravityScale != 0)
+                    {
+                        var v = body.LinearVelocity;
+                        body.LinearVelocity = new AVec(v.X, v.Y - 9.81f * rb.gravityScale * step);
+                    }
+                    var u = body.LinearVelocity;
+                    maxSpeed2 = MathF.Max(maxSpeed2, u.X * u.X + u.Y * u.Y);
+                }
                 if (rb.continuous) _minReach = MathF.Min(_minReach, l.Reach);
-                if (l.Body.Awake) _maxTravel = MathF.Max(_maxTravel, l.Body.LinearVelocity.Length() * step);
             }
+            l.SleptBefore = !body.Awake;
         }
+        // The square root of the largest square is the largest speed: one root instead of one a body.
+        _maxTravel = MathF.Sqrt(maxSpeed2) * step;
     }
 
     /// <summary>Whether the coming step may carry a body through a thin wall, judged when the bodies were synced.</summary>
@@ -301,10 +312,14 @@ public sealed class PhysicsBridge
         for (int i = 0; i < _order.Count; i++)
         {
             var l = _order[i];
-            if (l.Body.BodyType == BodyType.Static || !l.Body.Enabled) continue;
-            var p = l.Body.Position;
-            l.Obj.transform.SetWorldPose(new Vector2(p.X, p.Y), l.Body.Rotation * (180f / MathF.PI));
-            l.SeenVersion = l.Obj.transform.Version;
+            var body = l.Body;
+            if (body.BodyType == BodyType.Static || !body.Enabled) continue;
+            var t = l.T;
+            // Asleep all through the step and untouched by code since the last write: it would write the same pose.
+            if (l.SleptBefore && !body.Awake && t.Version == l.SeenVersion) continue;
+            var p = body.Position;
+            t.SetWorldPose(new Vector2(p.X, p.Y), body.Rotation * (180f / MathF.PI));
+            l.SeenVersion = t.Version;
         }
     }
 

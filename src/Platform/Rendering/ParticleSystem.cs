@@ -31,10 +31,13 @@ public sealed class ParticleBuffer
 
     internal ParticleBuffer(ParticleLook look) { Look = look; }
 
-    internal ref Particle Add()
+    /// <summary>Room for n more particles at the end, to be filled in.</summary>
+    internal Span<Particle> AddRange(int n)
     {
-        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        return ref _items[Count++];
+        if (Count + n > _items.Length) Array.Resize(ref _items, Math.Max(_items.Length * 2, Count + n));
+        var span = _items.AsSpan(Count, n);
+        Count += n;
+        return span;
     }
 
     internal void Advance(float dt)
@@ -98,31 +101,54 @@ public sealed class ParticleSystem
         if (n <= 0) return;
         var buffer = BufferOf(look);
         var c = new Vector2(centre.X, centre.Y);
-        for (int i = 0; i < n; i++)
+        // The look's numbers and the generator's state stay in locals for the burst: read through the look, or
+        // stored back to the field, they would be fetched again for every particle.
+        ulong state = _random;
+        float pending = _pending, speed = look.speed, rise = look.gravity * pending, lifetime = look.lifetime, size = look.particleSize;
+        var headings = Headings;
+        var born = buffer.AddRange(n);
+        for (int i = 0; i < born.Length; i++)
         {
-            Vector2 d;
-            do d = new Vector2(Range(-1f, 1f), Range(-1f, 1f)); while (d.LengthSquared() > 1f);
-            var dir = d.LengthSquared() > 1e-8f ? Vector2.Normalize(d) : Vector2.UnitY;
-            ref var p = ref buffer.Add();
+            // One draw a particle: 10 bits pick its heading from a table, 18 its distance out (the square root of
+            // an even share, so the circle fills evenly), 12 bits each its speed, life and size.
+            ulong z = Next(ref state);
+            var dir = headings[(int)(z & (HeadingCount - 1))];
+            float reach = MathF.Sqrt((uint)((z >> 10) & 0x3FFFF) * (1f / (1 << 18))) * radius;
+            ref var p = ref born[i];
             // Born now, while time is still pending: set back by that time, so the next move brings it here.
-            p.Velocity = dir * look.speed * Range(0.5f, 1.2f);
-            p.Velocity.Y += look.gravity * _pending;
-            p.Position = c + d * radius - p.Velocity * _pending;
-            p.Age = -_pending;
-            p.Life = look.lifetime * Range(0.6f, 1.1f);
-            p.Size = look.particleSize * Range(0.6f, 1.3f);
+            var v = dir * (speed * (0.5f + 0.7f * Unit12(z >> 28)));
+            v.Y += rise;
+            p.Velocity = v;
+            p.Position = c + dir * reach - v * pending;
+            p.Age = -pending;
+            p.Life = lifetime * (0.6f + 0.5f * Unit12(z >> 40));
+            p.Size = size * (0.6f + 0.7f * Unit12(z >> 52));
         }
+        _random = state;
     }
 
-    /// <summary>A float from [min, max) (SplitMix64: one add, two multiplies per draw).</summary>
-    float Range(float min, float max)
+    const int HeadingCount = 1024;
+    // Headings all round the circle, so a particle needs no sine or cosine of its own and no rejected draws.
+    static readonly Vector2[] Headings = MakeHeadings();
+
+    static Vector2[] MakeHeadings()
     {
-        ulong z = unchecked(_random += 0x9E3779B97F4A7C15UL);
+        var h = new Vector2[HeadingCount];
+        for (int i = 0; i < h.Length; i++) h[i] = new Vector2(MathF.Cos(i * (MathF.Tau / HeadingCount)), MathF.Sin(i * (MathF.Tau / HeadingCount)));
+        return h;
+    }
+
+    /// <summary>SplitMix64: one add, two multiplies per draw.</summary>
+    static ulong Next(ref ulong state)
+    {
+        ulong z = unchecked(state += 0x9E3779B97F4A7C15UL);
         z = unchecked((z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL);
         z = unchecked((z ^ (z >> 27)) * 0x94D049BB133111EBUL);
-        z ^= z >> 31;
-        return min + (max - min) * ((z >> 40) * (1f / (1 << 24)));
+        return z ^ (z >> 31);
     }
+
+    /// <summary>[0, 1) from the low 12 bits.</summary>
+    static float Unit12(ulong bits) => (uint)(bits & 0xFFF) * (1f / (1 << 12));
 
     /// <summary>
     /// Plays a burst template at a point: a template that is only a burst adds particles and makes no object;

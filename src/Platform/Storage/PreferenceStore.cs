@@ -56,6 +56,23 @@ public sealed class PreferenceStore
     public string GetString(string key, string fallback = "") => _strings.TryGetValue(key, out var v) ? v : fallback;
 
     public void SetInt(string key, int value) { _strings.Remove(key); _ints[key] = value; Save(); }
+
+    /// <summary>
+    /// Sets several ints with one write of the file, and none when every one already holds its value: each
+    /// write is synced to the disk, and the window's place (four keys) is stored at every start.
+    /// </summary>
+    public void SetInts(params ReadOnlySpan<(string key, int value)> values)
+    {
+        bool changed = false;
+        foreach (var (key, value) in values)
+        {
+            if (_ints.TryGetValue(key, out var had) && had == value) continue;
+            _strings.Remove(key);
+            _ints[key] = value;
+            changed = true;
+        }
+        if (changed) Save();
+    }
     public void SetString(string key, string value) { _ints.Remove(key); _strings[key] = value; Save(); }
     public void DeleteKey(string key) { if (_ints.Remove(key) | _strings.Remove(key)) Save(); }
 

@@ -27,6 +27,34 @@ public class BonusTests
     }
 
     [Fact]
+    public void Strikers_turn_icy_through_a_freeze_and_white_after_it_even_ones_that_join_late()
+    {
+        using var w = GameWorld.FreePlay(1, 0);
+        w.Host.Step(3);
+        Color Tint(SceneObject s) => s.GetComponent<SpriteRenderer>()!.color;
+        var first = w.Manager.balls[0];
+        Assert.Equal(Color.White, Tint(first));
+
+        w.Manager.freeze_charge = 1;
+        w.Manager.freeze_all();
+        w.Host.Step(30);
+        Assert.True(Tint(first).r < 0.8f, $"not icy: {Tint(first)}");
+        var during = Templates.FreePlayStriker.Instantiate(w.Rt, new Vector3(0.5f, 0.5f, 0));
+        w.Manager.balls.Add(during);
+        w.Host.Step(1);
+        Assert.Equal(Tint(first), Tint(during));
+
+        w.Manager.unfreeze_all();
+        w.Host.Step(40);
+        Assert.Equal(Color.White, Tint(first));
+        Assert.Equal(Color.White, Tint(during));
+        var after = Templates.FreePlayStriker.Instantiate(w.Rt, new Vector3(-0.5f, 0.5f, 0));
+        w.Manager.balls.Add(after);
+        w.Host.Step(5);
+        Assert.Equal(Color.White, Tint(after));
+    }
+
+    [Fact]
     public void A_magnet_pulls_every_striker_toward_itself_and_then_goes()
     {
         using var w = GameWorld.FreePlay(1, 4);
