@@ -30,10 +30,16 @@ public sealed class AudioDevice : IDisposable
 
     /// <summary>
     /// Opens the device on a worker while the first frame is made: opening it (or finding there is none) takes
-    /// a good share of the start-up. The first <see cref="Play"/> waits for it. The audio library's chatter is
+    /// a good share of the start-up; with a device there, the first scene's clips are rendered too. The first
+    /// <see cref="Play"/> waits for it. The audio library's chatter is
     /// kept off the terminal meanwhile, so nothing else should print until then.
     /// </summary>
-    public void BeginOpen() => _opening ??= Task.Run(Open);
+    public void BeginOpen(IReadOnlyCollection<SoundClip> first) => _opening ??= Task.Run(() =>
+    {
+        Open();
+        // Clips render their samples when first played; the first scene's are rendered here, beside its frames.
+        if (_ready) foreach (var clip in first) _ = clip.samples;
+    });
 
     void Opened()
     {

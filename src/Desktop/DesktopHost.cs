@@ -69,7 +69,8 @@ public sealed class DesktopHost
         var focus = new FocusWatch();
         var cursor = MouseCursor.Default;
         using var audio = new AudioDevice(log);
-        audio.BeginOpen();
+        audio.BeginOpen(rt.Objects.SelectMany(o => o.Components).OfType<SoundSource>()
+            .Select(s => s.clip).OfType<SoundClip>().Distinct().ToList());
         var painter = new FramePainter(fontPath);
         var pad = new GamepadCursor();
         painter.DrawOver = pad.Draw;

@@ -34,6 +34,28 @@ public class SoundAndPressTests
     }
 
     [Fact]
+    public void A_clip_from_a_recipe_plays_its_length_through_a_source_and_renders_its_samples_once_when_first_asked()
+    {
+        int renders = 0;
+        var clip = new SoundClip("tune", 600, 60, () => { renders++; return new float[600]; });
+        using var w = new TestWorld(rt =>
+        {
+            var o = rt.CreateObject("o");
+            o.AddComponent(new SoundSource { clip = clip, loop = true }).Play();
+        });
+        for (int i = 0; i < 30; i++) w.Host.RunFrame(1 / 60f);
+        // A source keeps time on the clip's length alone: half a second of the 10 s tune has played.
+        Assert.InRange(w.Rt.Find<SoundSource>()!.timeSamples, 25, 35);
+        Assert.Equal(10f, clip.duration);
+        Assert.Equal(0, renders);
+        Assert.Same(clip.samples, clip.samples);
+        Assert.Equal(1, renders);
+
+        var wrong = new SoundClip("short", 10, 60, () => new float[9]);
+        Assert.Throws<InvalidOperationException>(() => wrong.samples);
+    }
+
+    [Fact]
     public void A_cancelled_press_clicks_nothing_on_release_and_the_next_press_clicks_again()
     {
         int clicks = 0;

@@ -2,7 +2,7 @@ using BalloonField.Platform;
 
 namespace BalloonField.Game;
 
-/// <summary>The game's sounds, synthesised once per run (clips are immutable and shared).</summary>
+/// <summary>The game's sounds, synthesised once per run when first played (clips are immutable and shared).</summary>
 public static class SoundBank
 {
     const int Rate = 22050;
@@ -28,12 +28,16 @@ public static class SoundBank
     public static SoundClip MenuMusic => _menu.Value;
     public static SoundClip FreezeChime => _freeze.Value;
 
+    // Rendered when first played: without a sound device no sample is ever made.
     static SoundClip Make(string name, double seconds, Func<double, double> wave)
     {
         int n = (int)(seconds * Rate);
-        var s = new float[n];
-        for (int i = 0; i < n; i++) s[i] = (float)Math.Clamp(wave(i / (double)Rate), -1, 1);
-        return new SoundClip(name, s, Rate);
+        return new SoundClip(name, n, Rate, () =>
+        {
+            var s = new float[n];
+            for (int i = 0; i < n; i++) s[i] = (float)Math.Clamp(wave(i / (double)Rate), -1, 1);
+            return s;
+        });
     }
 
     // A rising sine chirp with a soft attack: the balloon closing.

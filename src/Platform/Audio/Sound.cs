@@ -3,17 +3,37 @@ namespace BalloonField.Platform;
 /// <summary>Mono PCM samples from -1 to 1.</summary>
 public sealed class SoundClip
 {
+    readonly Lazy<float[]> _samples;
     public string name { get; }
-    public float[] samples { get; }
+    /// <summary>The samples; a clip made from a recipe renders them here, the first time they are asked for.</summary>
+    public float[] samples => _samples.Value;
     public int frequency { get; }
-    public int Length => samples.Length;
-    public float duration => samples.Length / (float)frequency;
+    public int Length { get; }
+    public float duration => Length / (float)frequency;
 
     public SoundClip(string name, float[] samples, int frequency = 44100)
     {
         this.name = name;
-        this.samples = samples;
+        _samples = new Lazy<float[]>(samples);
         this.frequency = frequency;
+        Length = samples.Length;
+    }
+
+    /// <summary>
+    /// A clip of <paramref name="length"/> samples rendered only when something plays it: a game without a sound
+    /// device never holds them (the menu's tune alone is 1.4 MB of samples).
+    /// </summary>
+    public SoundClip(string name, int length, int frequency, Func<float[]> render)
+    {
+        this.name = name;
+        this.frequency = frequency;
+        Length = length;
+        _samples = new Lazy<float[]>(() =>
+        {
+            var s = render();
+            if (s.Length != length) throw new InvalidOperationException($"Sound \"{name}\" rendered {s.Length} samples, not {length}.");
+            return s;
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 }
 
