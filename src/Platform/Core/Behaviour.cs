@@ -54,6 +54,11 @@ public abstract class Behaviour : Component
     public virtual void PhysicsStep() { }
     public virtual void AfterPhysicsStep() { }
     public virtual void ContactBegin(Contact2D contact) { }
+    /// <summary>
+    /// Whether ContactBegin would do anything now; when not, the contact is not made for this side at all.
+    /// A behaviour that ignores contacts in some states (a filled balloon) says so here.
+    /// </summary>
+    protected internal virtual bool HearsContacts => true;
     public virtual void TriggerEnter(Collider2D other) { }
     public virtual void PointerOver() { }
     public virtual void PointerLeave() { }
