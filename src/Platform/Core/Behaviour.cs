@@ -8,7 +8,8 @@ namespace BalloonField.Platform;
 //   AfterPhysicsStep
 //                   right after each world step has moved the objects, before its contacts are delivered
 //   ContactBegin / TriggerEnter
-//                   after each world step, to both objects, in the order the physics found them
+//                   after each world step, to both objects, in the order the physics found them (not to a
+//                   behaviour whose HearsContacts is false at that moment)
 //   BeforeFirstFrame
 //                   once, in the first frame after the behaviour is enabled on an active object
 //   PointerOver / PointerLeave
