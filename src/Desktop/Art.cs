@@ -45,6 +45,13 @@ public sealed class Art : IDisposable
         Shapes.Line(new Vector2(r.X + r.Width, r.Y), new Vector2(r.X, r.Y + r.Height), 4, magenta);
     }
 
+    /// <summary>Whether Round draws this kind at this radius from baked looks alone (no shapes made of triangles).</summary>
+    public bool BakedOnly(string kind, float r) => kind switch
+    {
+        "balloon" => Atlas.HasLook("balloon_body", r * Shapes.ScreenScale),
+        _ => IsStriker(kind) && kind[7] < '3' && Atlas.HasLook("striker_body", r * Shapes.ScreenScale),
+    };
+
     /// <summary>Draws a round sprite kind at a centre (texture pixels, y down) with a radius in pixels.</summary>
     public void Round(string kind, Vector2 c, float r, PColor colour)
     {

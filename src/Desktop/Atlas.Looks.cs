@@ -23,7 +23,8 @@ public sealed partial class Atlas
         new("bubble", 64, 1f, (p, px) => (1, MathF.Max(MathF.Min(Disc(p, Vector2.Zero, 1 - px, px), 1 - Disc(p, Vector2.Zero, 0.8f, px)),
                                                     Disc(p, new Vector2(-0.3f, -0.3f), 0.25f, px)))),
         new("solid", 64, 1f, (_, _) => (1, 1)),
-        new("balloon_body", 128, 1f, BalloonBody),
+        // A little clear margin: the quad's edge must not cut through the rim where it touches it.
+        new("balloon_body", 128, 1.06f, BalloonBody),
         new("balloon_gloss", 64, 0.4f, BalloonGloss, -0.35f),
         new("striker_body", 128, 1.25f, StrikerBody),
     };

@@ -39,6 +39,7 @@ public sealed class FramePainter : IDisposable
         _world.CacheBackground(cam, _background, scale);
 
         Raylib.BeginDrawing();
+        Multisample.Set(true);
         // The background picture covers the canvas without blending and the bars cover the rest, so a clear would
         // fill every pixel twice; multisampled, it costs a software renderer a fifth of the busy frame.
         if (!_world.DrawsPicture(_background)) Raylib.ClearBackground(CanvasColour);

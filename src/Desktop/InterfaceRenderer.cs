@@ -23,6 +23,7 @@ public sealed class InterfaceRenderer
                 _canvases.Add((canvas.sortingOrder, _canvases.Count, o.transform));
         _canvases.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq));
         foreach (var (_, _, t) in _canvases) Walk(t, cam);
+        Multisample.Set(true);
     }
 
     readonly List<(int order, int seq, Platform.Transform t)> _canvases = new();
@@ -47,6 +48,7 @@ public sealed class InterfaceRenderer
             else if (button is { pressed: true }) colour = Art.Rgba((int)(colour.R * 0.8f), (int)(colour.G * 0.8f), (int)(colour.B * 0.8f), colour.A);
             else if (button is { hovered: true }) colour = Art.Rgba(Lighter(colour.R), Lighter(colour.G), Lighter(colour.B), colour.A);
             var kind = image.sprite?.kind ?? "rect";
+            Multisample.Set(true);
             // An animated hand shows its pressing pose while its "click" bool is on.
             if (kind == "hand" && o.GetComponent<Animator>() is { } anim && anim.GetBool("click")) kind = "hand_pressed";
             if (PlayerArt.Draws(kind)) PlayerArt.Draw(_art, o, kind, c, size, colour);
@@ -54,14 +56,23 @@ public sealed class InterfaceRenderer
             else Picture(kind, c, size, colour, image.fillAmount);
         }
         if (o.GetComponent<TextInputField>() is { } input && rect != null)
+        {
+            Multisample.Set(true);
             Field(input, c, rect.size * new Vector2(MathF.Abs(ls.X), MathF.Abs(ls.Y)) * px, MathF.Abs(ls.X) * px);
+        }
         if (label != null && label.text.Length > 0)
         {
+            // Glyphs are baked looks with clear edges of their own.
+            Multisample.Set(false);
             float size = label.fontSize * MathF.Abs(ls.X) * px;
             int align = label.align switch { TextAlign.Left => 1, TextAlign.Right => 2, _ => 0 };
             Lines(label.text, c, size, Art.C(label.color), align);
         }
-        if (button != null && button == _focus && rect != null) FocusRing(c, rect.size * new Vector2(MathF.Abs(ls.X), MathF.Abs(ls.Y)) * px);
+        if (button != null && button == _focus && rect != null)
+        {
+            Multisample.Set(true);
+            FocusRing(c, rect.size * new Vector2(MathF.Abs(ls.X), MathF.Abs(ls.Y)) * px);
+        }
         foreach (var child in t.children) Walk(child, cam);
     }
 
@@ -136,7 +147,10 @@ public sealed class InterfaceRenderer
         switch (kind)
         {
             case "bar_top" or "bar_bottom":
+                // A plain gradient across the canvas: its one edge inside the canvas lies under the rim line.
+                Multisample.Set(false);
                 Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, colour, Art.Rgba(colour.R / 2, colour.G / 2, colour.B / 2 + 30, colour.A));
+                Multisample.Set(true);
                 Shapes.Line(new Vector2(r.X, kind == "bar_top" ? r.Y + r.Height : r.Y), new Vector2(r.X + r.Width, kind == "bar_top" ? r.Y + r.Height : r.Y), 4, Art.Rgba(255, 255, 255, 90));
                 break;
             case "ad_card":

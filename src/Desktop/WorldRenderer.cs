@@ -71,7 +71,12 @@ public sealed class WorldRenderer
     {
         float ppu = cam.PixelsPerUnit;
         int first = 0;
-        if (cache != null && _cachedCount > 0) { cache.Draw(); first = _cachedCount; }
+        if (cache != null && _cachedCount > 0)
+        {
+            Multisample.Set(false);
+            cache.Draw();
+            first = _cachedCount;
+        }
         for (int i = first; i < _items.Count; i++)
         {
             var c = _items[i].c;
@@ -82,6 +87,7 @@ public sealed class WorldRenderer
                 case ParticleBuffer p: Particles(p, cam, ppu); break;
             }
         }
+        Multisample.Set(true);
     }
 
     static Rectangle Bounds(SpriteRenderer sr, Platform.Camera cam, float ppu)
@@ -114,6 +120,8 @@ public sealed class WorldRenderer
         var size = sr.sprite!.size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * ppu;
         var kind = sr.sprite.kind;
         var tint = Art.C(sr.color);
+        // Colour-blind marks are shapes drawn over the look.
+        Multisample.Set(OwnKinds.Contains(kind) || ColourBlindMarks.On || !_art.BakedOnly(kind, MathF.Max(size.X, size.Y) / 2));
         switch (kind)
         {
             case "sky":
@@ -165,6 +173,7 @@ public sealed class WorldRenderer
         float size = t.characterSize * MathF.Abs(t.transform.lossyScale.X) * ppu;
         size = Math.Clamp(size, 0, 200);
         if (size < 14) return;
+        Multisample.Set(false);
         _art.Text(t.text, c, size, Art.C(t.color));
     }
 
@@ -172,6 +181,7 @@ public sealed class WorldRenderer
     {
         var all = p.Particles;
         bool quads = _art.Atlas.HasLook(p.Kind);
+        Multisample.Set(!quads);
         for (int i = 0; i < all.Length; i += _particleStride)
         {
             ref readonly var q = ref all[i];

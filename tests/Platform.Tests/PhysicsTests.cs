@@ -80,6 +80,28 @@ public class PhysicsTests
         Assert.Equal(["left"], later.Contacts.Select(c => c.gameObject.name));
     }
 
+    sealed class NotListening : Behaviour
+    {
+        public int Calls;
+        protected override bool HearsContacts => false;
+        public override void ContactBegin(Contact2D c) => Calls++;
+    }
+
+    [Fact]
+    public void A_side_that_hears_no_contacts_now_is_not_called_and_the_other_side_still_is()
+    {
+        ContactLog? ballLog = null;
+        NotListening? wall = null;
+        using var w = new TestWorld(rt =>
+        {
+            ballLog = Ball(rt, Vector3.Zero, new Vector2(5, 0)).AddComponent<ContactLog>();
+            wall = Box(rt, new Vector3(1.5f, 0, 0), new Vector2(0.4f, 4)).AddComponent<NotListening>();
+        });
+        w.Host.Step(60);
+        Assert.Single(ballLog!.Contacts);
+        Assert.Equal(0, wall!.Calls);
+    }
+
     [Fact]
     public void A_trigger_reports_entry_to_both_objects_and_does_not_stop_the_body()
     {

@@ -37,6 +37,9 @@ public sealed class BalloonScript : Behaviour
                 b.freeze_bubble.color = Blend8(b.freeze_bubble.color, Color.Bytes(255, 255, 255, 255), rt.Time.deltaTime);
     }
 
+    // Only the growing balloon answers contacts; a filled one (most of them) needs none made for it.
+    protected override bool HearsContacts => tag == "balloon";
+
     public override void ContactBegin(Contact2D contact)
     {
         if (tag != "balloon") return;

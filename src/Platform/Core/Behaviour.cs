@@ -8,7 +8,8 @@ namespace BalloonField.Platform;
 //   AfterPhysicsStep
 //                   right after each world step has moved the objects, before its contacts are delivered
 //   ContactBegin / TriggerEnter
-//                   after each world step, to both objects, in the order the physics found them
+//                   after each world step, to both objects, in the order the physics found them (not to a
+//                   behaviour whose HearsContacts is false at that moment)
 //   BeforeFirstFrame
 //                   once, in the first frame after the behaviour is enabled on an active object
 //   PointerOver / PointerLeave
@@ -54,6 +55,11 @@ public abstract class Behaviour : Component
     public virtual void PhysicsStep() { }
     public virtual void AfterPhysicsStep() { }
     public virtual void ContactBegin(Contact2D contact) { }
+    /// <summary>
+    /// Whether ContactBegin would do anything now; when not, the contact is not made for this side at all.
+    /// A behaviour that ignores contacts in some states (a filled balloon) says so here.
+    /// </summary>
+    protected internal virtual bool HearsContacts => true;
     public virtual void TriggerEnter(Collider2D other) { }
     public virtual void PointerOver() { }
     public virtual void PointerLeave() { }

@@ -111,7 +111,7 @@ internal sealed class ContactRouter
         for (int i = 0; i < obj.ContactListeners.Length; i++)
         {
             var b = obj.ContactListeners[i];
-            if (!b.IsActiveAndEnabled) continue;
+            if (!b.IsActiveAndEnabled || !b.HearsContacts) continue;
             contact ??= new Contact2D(self, other, points, flip, At(self, selfAt), At(other, otherAt));
             b.ContactBegin(contact);
             if (!self.Alive()) return;
