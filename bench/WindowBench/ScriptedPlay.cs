@@ -20,6 +20,8 @@ public sealed class ScriptedPlay
     int _wait = 30, _holdLeft, _inScene;
     Vector2 _at;
     string _scene = "";
+    // BF_WALK_LOG=1 prints every click, to follow a walk that did something odd.
+    static readonly bool LogClicks = Environment.GetEnvironmentVariable("BF_WALK_LOG") == "1";
 
     public long Presses, Clicks, SceneChanges, Escapes;
     public readonly Dictionary<string, int> ScenesSeen = new();
@@ -59,7 +61,11 @@ public sealed class ScriptedPlay
         var cam = rt.mainCamera;
         if (cam == null) { _wait = 10; return; }
 
-        bool onField = FieldInside.TryGet(FillerScript.instance, out var min, out var max);
+        var buttons = rt.FocusableButtons(cam);
+        // The field takes presses only while no panel's dimmer lies over it, which the level's own pause
+        // button shows: a press there would land on the panel's switches instead (full screen among them).
+        bool onField = FieldInside.TryGet(FillerScript.instance, out var min, out var max)
+                       && buttons.Any(b => b.button.Object.name == "Pause");
         if (onField && _rng.Next(100) < 85)
         {
             var world = new Vector3(min.X + (float)_rng.NextDouble() * (max.X - min.X), min.Y + (float)_rng.NextDouble() * (max.Y - min.Y), 0);
@@ -70,9 +76,11 @@ public sealed class ScriptedPlay
             _wait = _rng.Next(5, 60);
             return;
         }
-        var buttons = rt.FocusableButtons(cam).Where(b => Pressable(b.button)).ToList();
-        if (buttons.Count == 0) { _wait = 30; return; }
-        _at = buttons[_rng.Next(buttons.Count)].centre;
+        var pressable = buttons.Where(b => Pressable(b.button)).ToList();
+        if (pressable.Count == 0) { _wait = 30; return; }
+        var pick = pressable[_rng.Next(pressable.Count)];
+        _at = pick.centre;
+        if (LogClicks) Console.WriteLine($"  click {pick.button.Object.name} '{pick.button.Object.GetComponentInChildren<TextLabel>()?.text}' at {_at} frame {rt.Time.frameCount}");
         input.QueueDown(_at);
         _holdLeft = 1;
         Clicks++;
