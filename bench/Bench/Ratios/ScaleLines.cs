@@ -13,6 +13,10 @@ namespace BalloonField.Bench.Ratios;
 public sealed class ScaleLines : IRatioGroup
 {
     public const float FieldFactor = 2.5f;
+    // Three seconds of play before measuring, so the filled balloons have floated up and gathered as they lie
+    // in play rather than being caught on their way from where they were put. After 0.6 s, as this was first
+    // measured, the 100-striker field's frame came out about 15 % cheaper than once settled.
+    const int SettleFrames = 150;
     public int Order => 20;
     public bool NeedsDisplay => false;
     public IReadOnlyList<string> Lines { get; } = ["scale-500-ms", "scale-growth"];
@@ -33,7 +37,7 @@ public sealed class ScaleLines : IRatioGroup
     static double Measure(int strikers, int frames)
     {
         using var level = new LargeField(strikers, seed: 5);
-        level.Host.Step(30, BusyLevel.Step);
+        level.Host.Step(SettleFrames, BusyLevel.Step);
         var t = new List<double>(frames);
         for (int i = 0; i < frames; i++)
         {
