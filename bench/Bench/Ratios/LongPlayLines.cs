@@ -23,6 +23,7 @@ public sealed class LongPlayLines : IRatioGroup
         {
             // sample SECONDS rss-mb R ...
             var f = line.Split(' ');
+            if (f[0] == "walk") Console.Error.WriteLine("  " + line);
             if (f.Length < 4 || f[0] != "sample") return;
             double minute = double.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture) / 60;
             double mb = double.Parse(f[3], System.Globalization.CultureInfo.InvariantCulture);
