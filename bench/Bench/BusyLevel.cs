@@ -12,7 +12,7 @@ namespace BalloonField.Bench;
 public sealed class BusyLevel : IDisposable
 {
     public const float Step = 0.02f;   // one physics step a frame
-    public const int FilledBalloons = 40;
+    public const int FilledBalloons = BusyField.FilledBalloons;
     readonly string _dir = Path.Combine(Path.GetTempPath(), "bf-bench-" + Guid.NewGuid().ToString("N"));
     readonly Vector2 _press;
     public HeadlessHost Host { get; }
@@ -24,25 +24,7 @@ public sealed class BusyLevel : IDisposable
         PIPES_DATA.level_counter = strikers - 1;
         Host.LoadScene("MainGame");
         Host.Step();
-        var rt = Host.Runtime;
-        var gm = GameManager.instance!;
-        var rng = new System.Random(3);
-        for (int i = 0; i < FilledBalloons; i++)
-        {
-            var b = Templates.Balloon.Instantiate(rt, new Vector3(-2.4f + 0.6f * (i % 9), -2f + 0.6f * (i / 9), 0));
-            b.transform.localScale = new Vector3(0.08f + 0.02f * (float)rng.NextDouble());
-            b.tag = "filled_balloon";
-            b.layer = 0;
-            b.GetComponent<RigidBody2D>()!.gravityScale = -1f;
-            gm.all_baloons.Add(b);
-        }
-        var filler = FillerScript.instance!;
-        filler.percent_to_win = 1000f;    // keep the level going
-        filler.balloons_counter = 1_000_000;
-        filler.fill_speed = 0.0005f;      // resized every frame, never too big
-        // Low in the field: the filled balloons rise away from it, so the growing one lives until a striker pops it.
-        var field = filler.transform.position;
-        _press = Host.ScreenOf(new Vector3(field.X, field.Y - filler.height / 2 + 1f, 0));
+        _press = Host.ScreenOf(BusyField.Lay(Host.Runtime, FilledBalloons));
         Host.PointerDown(_press.X, _press.Y);
         Host.Step(30, Step);
     }
