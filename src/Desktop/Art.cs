@@ -11,9 +11,17 @@ public sealed class Art : IDisposable
     public Atlas Atlas { get; }
     public Font Font => Atlas.Font;
 
-    public Art(string? fontPath) { Atlas = new Atlas(fontPath); }
+    public Art(string? fontPath)
+    {
+        Atlas = new Atlas(fontPath);
+        Shapes.Looks = Atlas;
+    }
 
-    public void Dispose() => Atlas.Dispose();
+    public void Dispose()
+    {
+        if (Shapes.Looks == Atlas) Shapes.Looks = null;
+        Atlas.Dispose();
+    }
 
     public static RColor C(PColor c, float alphaScale = 1f) => new(
         (byte)Math.Clamp(c.r * 255f, 0, 255), (byte)Math.Clamp(c.g * 255f, 0, 255),
@@ -40,6 +48,7 @@ public sealed class Art : IDisposable
     {
         var r = new Rectangle(c.X - size.X / 2, c.Y - size.Y / 2, MathF.Max(size.X, 8), MathF.Max(size.Y, 8));
         var magenta = Rgba(255, 0, 255);
+        Multisample.Set(true);
         Raylib.DrawRectangleLinesEx(r, 4, magenta);
         Shapes.Line(new Vector2(r.X, r.Y), new Vector2(r.X + r.Width, r.Y + r.Height), 4, magenta);
         Shapes.Line(new Vector2(r.X + r.Width, r.Y), new Vector2(r.X, r.Y + r.Height), 4, magenta);
@@ -184,6 +193,7 @@ public sealed class Art : IDisposable
                 break;
             case "pick_magnet" or "bonus_magnet":
                 Shapes.Ring(c, r * 0.45f, r * 0.9f, 0, 180, colour);
+                Multisample.Set(true);
                 Raylib.DrawRectangleV(c + new Vector2(-r * 0.9f, -r * 0.5f), new Vector2(r * 0.45f, r * 0.5f), colour);
                 Raylib.DrawRectangleV(c + new Vector2(r * 0.45f, -r * 0.5f), new Vector2(r * 0.45f, r * 0.5f), colour);
                 break;
@@ -198,6 +208,8 @@ public sealed class Art : IDisposable
     public void Text(string text, Vector2 centre, float size, RColor colour, int align = 0)
     {
         if (string.IsNullOrEmpty(text) || size < 1) return;
+        // Glyphs are baked looks with smooth edges of their own.
+        Multisample.Set(false);
         var m = Raylib.MeasureTextEx(Font, text, size, size * 0.02f);
         float x = align switch { 1 => centre.X, 2 => centre.X - m.X, _ => centre.X - m.X / 2 };
         var pos = new Vector2(x, centre.Y - m.Y / 2);

@@ -27,6 +27,9 @@ public sealed partial class Atlas
         new("balloon_body", 128, 1.06f, BalloonBody),
         new("balloon_gloss", 64, 0.4f, BalloonGloss, -0.35f),
         new("striker_body", 128, 1.25f, StrikerBody),
+        // A plain disc the interface cuts its rounded rectangles and dots from; the margin keeps the smaller
+        // mip levels from reaching the glyphs above.
+        new("round", 128, 1.12f, (p, px) => (1, Disc(p, Vector2.Zero, 1, px))),
     };
 
     // How much of a pixel at p a disc covers, softened over one pixel.

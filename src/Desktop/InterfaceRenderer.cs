@@ -48,7 +48,6 @@ public sealed class InterfaceRenderer
             else if (button is { pressed: true }) colour = Art.Rgba((int)(colour.R * 0.8f), (int)(colour.G * 0.8f), (int)(colour.B * 0.8f), colour.A);
             else if (button is { hovered: true }) colour = Art.Rgba(Lighter(colour.R), Lighter(colour.G), Lighter(colour.B), colour.A);
             var kind = image.sprite?.kind ?? "rect";
-            Multisample.Set(true);
             // An animated hand shows its pressing pose while its "click" bool is on.
             if (kind == "hand" && o.GetComponent<Animator>() is { } anim && anim.GetBool("click")) kind = "hand_pressed";
             if (PlayerArt.Draws(kind)) PlayerArt.Draw(_art, o, kind, c, size, colour);
@@ -57,22 +56,16 @@ public sealed class InterfaceRenderer
         }
         if (o.GetComponent<TextInputField>() is { } input && rect != null)
         {
-            Multisample.Set(true);
             Field(input, c, rect.size * new Vector2(MathF.Abs(ls.X), MathF.Abs(ls.Y)) * px, MathF.Abs(ls.X) * px);
         }
         if (label != null && label.text.Length > 0)
         {
-            // Glyphs are baked looks with clear edges of their own.
-            Multisample.Set(false);
             float size = label.fontSize * MathF.Abs(ls.X) * px;
             int align = label.align switch { TextAlign.Left => 1, TextAlign.Right => 2, _ => 0 };
             Lines(label.text, c, size, Art.C(label.color), align);
         }
         if (button != null && button == _focus && rect != null)
-        {
-            Multisample.Set(true);
             FocusRing(c, rect.size * new Vector2(MathF.Abs(ls.X), MathF.Abs(ls.Y)) * px);
-        }
         foreach (var child in t.children) Walk(child, cam);
     }
 
@@ -92,6 +85,7 @@ public sealed class InterfaceRenderer
     static void Segment(Vector2 c, Vector2 size, float rotation, RColor colour)
     {
         var r = new Rectangle(c.X, c.Y, size.X, size.Y);
+        Multisample.Set(true);
         Raylib.DrawRectanglePro(r, size / 2, -rotation, colour);
     }
 
@@ -105,6 +99,7 @@ public sealed class InterfaceRenderer
         var r = new Rectangle(c.X - size.X / 2, c.Y - size.Y / 2, size.X, size.Y);
         Shapes.RoundedLines(r, 0.3f, 8, Art.Rgba(255, 190, 60));
         float x = left.X + (input.text.Length > 0 ? Raylib.MeasureTextEx(_art.Font, input.text, fontSize, fontSize * 0.02f).X + 3 : 0);
+        Multisample.Set(true);
         Raylib.DrawRectangleRec(new Rectangle(x, c.Y - fontSize * 0.45f, MathF.Max(2, 3 * unit), fontSize * 0.9f), colour);
     }
 
@@ -150,25 +145,29 @@ public sealed class InterfaceRenderer
                 // A plain gradient across the canvas: its one edge inside the canvas lies under the rim line.
                 Multisample.Set(false);
                 Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, colour, Art.Rgba(colour.R / 2, colour.G / 2, colour.B / 2 + 30, colour.A));
-                Multisample.Set(true);
                 Shapes.Line(new Vector2(r.X, kind == "bar_top" ? r.Y + r.Height : r.Y), new Vector2(r.X + r.Width, kind == "bar_top" ? r.Y + r.Height : r.Y), 4, Art.Rgba(255, 255, 255, 90));
                 break;
             case "ad_card":
+                // Whole pixels: nothing for multisampling to smooth.
+                Multisample.Set(false);
                 Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, colour, Art.Rgba(120, 70, 170, colour.A));
                 for (int i = 0; i < 9; i++)
-                    Shapes.Circle(new Vector2(r.X + (i * 263 % 1000) + 40, r.Y + (i * 617 % 1800) + 60), 40 + i * 9, Art.Rgba(255, 255, 255, 22));
+                    Shapes.Disc(new Vector2(r.X + (i * 263 % 1000) + 40, r.Y + (i * 617 % 1800) + 60), 40 + i * 9, Art.Rgba(255, 255, 255, 22));
                 break;
             case "dim":
+                Multisample.Set(true);
                 Raylib.DrawRectangleRec(r, colour);
                 break;
             case "input_field":
                 Shapes.Rounded(r, 0.3f, colour);
                 break;
             case "editor_panel":
+                Multisample.Set(true);
                 Raylib.DrawRectangleRec(r, colour);
                 Raylib.DrawRectangleLinesEx(r, 3, Art.Rgba(255, 255, 255, 60));
                 break;
             case "editor_field":
+                Multisample.Set(true);
                 Raylib.DrawRectangleRec(r, Art.Rgba(colour.R, colour.G, colour.B, colour.A / 3));
                 Raylib.DrawRectangleLinesEx(r, 4, colour);
                 break;
@@ -197,20 +196,24 @@ public sealed class InterfaceRenderer
                 }
                 break;
             case "spark_dot":
-                Shapes.Circle(c, size.X * 0.5f, Art.Rgba(colour.R, colour.G, colour.B, colour.A / 3));
-                Shapes.Circle(c, size.X * 0.3f, colour);
+                Shapes.Disc(c, size.X * 0.5f, Art.Rgba(colour.R, colour.G, colour.B, colour.A / 3));
+                Shapes.Disc(c, size.X * 0.3f, colour);
                 break;
             case "star":
+                Multisample.Set(true);
                 Raylib.DrawPoly(c, 5, size.X * 0.5f, -90, colour);
                 Raylib.DrawPoly(c, 5, size.X * 0.5f, -54, colour);
                 break;
             case "icon_balloon":
+                // The baked balloon has smooth edges of its own; drawn from shapes, they switch multisampling on.
+                Multisample.Set(false);
                 _art.Round("balloon", c, size.X * 0.45f, new Platform.Color(colour.R / 255f, colour.G / 255f, colour.B / 255f, colour.A / 255f));
                 break;
             case "pill":
                 Shapes.Rounded(r, 1f, colour);
                 break;
             case "progress_balloon":
+                Multisample.Set(false);
                 _art.Round("balloon", c, MathF.Min(size.X, size.Y) * 0.45f, new Platform.Color(colour.R / 255f, colour.G / 255f, colour.B / 255f, colour.A / 255f));
                 break;
             case "progress_ring":
@@ -282,11 +285,12 @@ public sealed class InterfaceRenderer
                 Shapes.Rounded(new Rectangle(c.X + g * 0.25f, c.Y - g, g * 0.45f, g * 2), 0.5f, Art.Rgba(60, 70, 120));
                 break;
             case "icon_bonus":
+                Multisample.Set(true);
                 Raylib.DrawPoly(c, 5, g * 1.1f, -90, ink);
                 Raylib.DrawPoly(c, 5, g * 1.1f, -54, ink);
                 break;
             case "icon_coin":
-                Shapes.Circle(c, g * 1.1f, Art.Rgba(255, 235, 150));
+                Shapes.Disc(c, g * 1.1f, Art.Rgba(255, 235, 150));
                 Shapes.RingLines(c, g * 0.8f, g * 0.85f, 0, 360, Art.Rgba(190, 130, 20));
                 _art.Text("$", c, g * 1.4f, Art.Rgba(190, 130, 20));
                 break;

@@ -57,6 +57,7 @@ static class MenuArt
             float a = -MathF.PI / 2 + k * MathF.PI / 5;
             return c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (k % 2 == 0 ? r : r * 0.45f);
         }
+        Multisample.Set(true);
         for (int k = 0; k < 10; k++) Raylib.DrawTriangle(c, Corner(k + 1), Corner(k), colour);
     }
 
@@ -70,16 +71,16 @@ static class MenuArt
     {
         Shapes.Ring(c + new Vector2(0, -r * 0.35f), r * 0.45f, r * 0.68f, 180, 360, colour);
         Shapes.Rounded(new Rectangle(c.X - r * 0.85f, c.Y - r * 0.35f, r * 1.7f, r * 1.3f), 0.3f, colour);
-        Shapes.Circle(c + new Vector2(0, r * 0.25f), r * 0.18f, Art.Rgba(40, 40, 80, colour.A));
+        Shapes.Disc(c + new Vector2(0, r * 0.25f), r * 0.18f, Art.Rgba(40, 40, 80, colour.A));
     }
 
     public static void Coin(Art art, Vector2 c, float r)
     {
-        Shapes.Circle(c + new Vector2(r * 0.08f, r * 0.12f), r, Art.Rgba(120, 70, 0, 90));
-        Shapes.Circle(c, r, Art.Rgba(235, 170, 40));
-        Shapes.Circle(c, r * 0.82f, Art.Rgba(255, 215, 90));
+        Shapes.Disc(c + new Vector2(r * 0.08f, r * 0.12f), r, Art.Rgba(120, 70, 0, 90));
+        Shapes.Disc(c, r, Art.Rgba(235, 170, 40));
+        Shapes.Disc(c, r * 0.82f, Art.Rgba(255, 215, 90));
         Shapes.RingLines(c, r * 0.62f, r * 0.66f, 0, 360, Art.Rgba(200, 140, 20));
-        Shapes.Circle(c + new Vector2(-r * 0.35f, -r * 0.4f), r * 0.16f, Art.Rgba(255, 255, 230, 200));
+        Shapes.Disc(c + new Vector2(-r * 0.35f, -r * 0.4f), r * 0.16f, Art.Rgba(255, 255, 230, 200));
         art.Text("$", c, r * 1.1f, Art.Rgba(190, 120, 10));
     }
 
@@ -90,7 +91,7 @@ static class MenuArt
         {
             float a = t + i * MathF.Tau / 8;
             var p = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r * 0.7f;
-            Shapes.Circle(p, r * (0.08f + 0.02f * i), Art.Rgba(colour.R, colour.G, colour.B, 60 + i * 24));
+            Shapes.Disc(p, r * (0.08f + 0.02f * i), Art.Rgba(colour.R, colour.G, colour.B, 60 + i * 24));
         }
     }
 
@@ -101,11 +102,12 @@ static class MenuArt
             case "icon_back":
                 Shapes.Line(c + new Vector2(g * 0.5f, -g), c + new Vector2(-g * 0.5f, 0), g * 0.35f, ink);
                 Shapes.Line(c + new Vector2(-g * 0.5f, 0), c + new Vector2(g * 0.5f, g), g * 0.35f, ink);
-                Shapes.Circle(c + new Vector2(-g * 0.5f, 0), g * 0.175f, ink);
+                Shapes.Disc(c + new Vector2(-g * 0.5f, 0), g * 0.175f, ink);
                 break;
             case "icon_sound_on" or "icon_sound_off":
             {
                 var body = c + new Vector2(-g * 0.55f, 0);
+                Multisample.Set(true);
                 Raylib.DrawRectangleV(body + new Vector2(-g * 0.45f, -g * 0.35f), new Vector2(g * 0.45f, g * 0.7f), ink);
                 Raylib.DrawTriangle(body + new Vector2(0, -g * 0.35f), body + new Vector2(0, g * 0.35f), body + new Vector2(g * 0.6f, g * 0.85f), ink);
                 Raylib.DrawTriangle(body + new Vector2(0, -g * 0.35f), body + new Vector2(g * 0.6f, g * 0.85f), body + new Vector2(g * 0.6f, -g * 0.85f), ink);

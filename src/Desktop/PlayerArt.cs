@@ -25,9 +25,9 @@ static class PlayerArt
             case "mission_tick":
             {
                 float rad = MathF.Min(size.X, size.Y) * 0.5f;
-                Shapes.Circle(c + new Vector2(0, rad * 0.08f), rad, Art.Rgba(0, 0, 0, 60));
-                Shapes.Circle(c, rad, colour);
-                Shapes.Circle(c + new Vector2(-rad * 0.35f, -rad * 0.35f), rad * 0.18f, Art.Rgba(255, 255, 255, 120));
+                Shapes.Disc(c + new Vector2(0, rad * 0.08f), rad, Art.Rgba(0, 0, 0, 60));
+                Shapes.Disc(c, rad, colour);
+                Shapes.Disc(c + new Vector2(-rad * 0.35f, -rad * 0.35f), rad * 0.18f, Art.Rgba(255, 255, 255, 120));
                 var ink = Art.Rgba(120, 60, 20);
                 Shapes.Line(c + new Vector2(-rad * 0.45f, 0), c + new Vector2(-rad * 0.1f, rad * 0.38f), rad * 0.22f, ink);
                 Shapes.Line(c + new Vector2(-rad * 0.1f, rad * 0.38f), c + new Vector2(rad * 0.5f, -rad * 0.35f), rad * 0.22f, ink);
@@ -79,7 +79,7 @@ static class PlayerArt
             float played = d.first[i], won = i < d.second.Length ? Math.Min(d.second[i], played) : 0;
             if (played <= 0)
             {
-                Shapes.Circle(new Vector2(x + w / 2, inner.Y + inner.Height - 3), 2.5f, Art.Rgba(255, 255, 255, 50));
+                Shapes.Disc(new Vector2(x + w / 2, inner.Y + inner.Height - 3), 2.5f, Art.Rgba(255, 255, 255, 50));
                 continue;
             }
             float h = MathF.Max(w, inner.Height * played / top);
@@ -101,9 +101,9 @@ static class PlayerArt
 
     static void Key(Art art, Vector2 c, float text, RColor a, string aText, RColor b, string bText)
     {
-        Shapes.Circle(c + new Vector2(-text * 4.2f, 0), text * 0.4f, a);
+        Shapes.Disc(c + new Vector2(-text * 4.2f, 0), text * 0.4f, a);
         art.Text(aText, c + new Vector2(-text * 3.6f, 0), text, Art.Rgba(200, 210, 255), 1);
-        Shapes.Circle(c + new Vector2(text * 1.2f, 0), text * 0.4f, b);
+        Shapes.Disc(c + new Vector2(text * 1.2f, 0), text * 0.4f, b);
         art.Text(bText, c + new Vector2(text * 1.8f, 0), text, Art.Rgba(200, 210, 255), 1);
     }
 
