@@ -29,6 +29,12 @@ public sealed class BackgroundCache : IDisposable
 
     public void Add(string kind, Rectangle r, PColor colour) => _now.Add((kind, r, colour));
 
+    /// <summary>The picture itself, at the window's resolution and upside down as render textures are.</summary>
+    public Texture2D Picture => _picture.Texture;
+
+    /// <summary>Counts the pictures made, so what is laid over one knows when it changed.</summary>
+    public int Version { get; private set; }
+
     /// <summary>A picture is made and Draw puts it up.</summary>
     public bool Ready => _valid;
 
@@ -60,6 +66,7 @@ public sealed class BackgroundCache : IDisposable
         _shown.Clear();
         _shown.AddRange(_now);
         _valid = true;
+        Version++;
     }
 
     /// <summary>Puts the picture over the whole canvas; call inside the window's 2D camera.</summary>

@@ -37,18 +37,20 @@ public sealed class FramePainter : IDisposable
         _world.Collect(rt);
         if (screenshot != null) SaveCanvas(rt, cam, screenshot);
         _world.CacheBackground(cam, _background, scale);
+        bool picture = _world.DrawsPicture(_background);
+        _ui.Prepare(picture ? _background : null);
 
         Raylib.BeginDrawing();
         Multisample.Set(true);
         // The background picture covers the canvas without blending and the bars cover the rest, so a clear would
         // fill every pixel twice; multisampled, it costs a software renderer a fifth of the busy frame.
-        if (!_world.DrawsPicture(_background)) Raylib.ClearBackground(CanvasColour);
+        if (!picture) Raylib.ClearBackground(CanvasColour);
         var canvas = new Rectangle(MathF.Round(offset.X), MathF.Round(offset.Y), MathF.Round(CanvasW * scale), MathF.Round(CanvasH * scale));
         Raylib.BeginScissorMode((int)canvas.X, (int)canvas.Y, (int)canvas.Width, (int)canvas.Height);
         Raylib.BeginMode2D(new Camera2D(new Vector2(canvas.X, canvas.Y), Vector2.Zero, 0, scale));
         Shapes.ScreenScale = scale;
         _world.Draw(cam, _background);
-        _ui.Draw(rt, cam);
+        _ui.Draw(rt, cam, picture ? _background : null);
         DrawOver?.Invoke();
         Raylib.EndMode2D();
         Raylib.EndScissorMode();
@@ -92,6 +94,7 @@ public sealed class FramePainter : IDisposable
 
     public void Dispose()
     {
+        _ui.Dispose();
         _background.Dispose();
         _world.Dispose();
         _art.Dispose();

@@ -6,16 +6,26 @@ using RColor = Raylib_cs.Color;
 namespace BalloonField.Desktop;
 
 /// <summary>Draws the interface canvases over the world, by canvas order and then hierarchy order.</summary>
-public sealed class InterfaceRenderer
+public sealed class InterfaceRenderer : IDisposable
 {
     readonly Art _art;
+    readonly BarPictures _bars = new();
     public InterfaceRenderer(Art art) { _art = art; }
 
     Button? _focus;
+    BackgroundCache? _under;
+    // What this frame's interface has drawn so far, in canvas pixels: a bar over any of it is drawn as usual.
+    readonly List<Rectangle> _drawn = new();
 
-    public void Draw(SceneRuntime rt, Platform.Camera cam)
+    /// <summary>Makes what the last frame's bars asked for; call before the frame begins.</summary>
+    public void Prepare(BackgroundCache? under) => _bars.Prepare(under);
+
+    /// <summary>Draws the interface; with the background picture that lies under it, bars may be copies laid over it.</summary>
+    public void Draw(SceneRuntime rt, Platform.Camera cam, BackgroundCache? under = null)
     {
         _focus = rt.KeyboardFocus;
+        _under = under;
+        _drawn.Clear();
         // One list kept from frame to frame: the draw allocates nothing. Equal orders keep creation order.
         _canvases.Clear();
         foreach (var o in rt.Objects)
@@ -48,11 +58,14 @@ public sealed class InterfaceRenderer
             else if (button is { pressed: true }) colour = Art.Rgba((int)(colour.R * 0.8f), (int)(colour.G * 0.8f), (int)(colour.B * 0.8f), colour.A);
             else if (button is { hovered: true }) colour = Art.Rgba(Lighter(colour.R), Lighter(colour.G), Lighter(colour.B), colour.A);
             var kind = image.sprite?.kind ?? "rect";
+            var area = new Rectangle(c.X - size.X / 2, c.Y - size.Y / 2, size.X, size.Y);
             // An animated hand shows its pressing pose while its "click" bool is on.
             if (kind == "hand" && o.GetComponent<Animator>() is { } anim && anim.GetBool("click")) kind = "hand_pressed";
-            if (PlayerArt.Draws(kind)) PlayerArt.Draw(_art, o, kind, c, size, colour);
+            if (kind is "bar_top" or "bar_bottom" && Bar(kind, area, colour)) { }
+            else if (PlayerArt.Draws(kind)) PlayerArt.Draw(_art, o, kind, c, size, colour);
             else if (kind == "editor_segment") Segment(c, size, t.rotation, colour);
             else Picture(kind, c, size, colour, image.fillAmount);
+            if (colour.A > 0) _drawn.Add(area);
         }
         if (o.GetComponent<TextInputField>() is { } input && rect != null)
         {
@@ -63,11 +76,37 @@ public sealed class InterfaceRenderer
             float size = label.fontSize * MathF.Abs(ls.X) * px;
             int align = label.align switch { TextAlign.Left => 1, TextAlign.Right => 2, _ => 0 };
             Lines(label.text, c, size, Art.C(label.color), align);
+            // Without a box of its own, a label is taken to reach a font size either way per letter.
+            var extent = rect != null ? rect.size * new Vector2(MathF.Abs(ls.X), MathF.Abs(ls.Y)) * px : new Vector2(2 * size * label.text.Length, 2 * size);
+            _drawn.Add(new Rectangle(c.X - extent.X / 2, c.Y - extent.Y / 2, extent.X, extent.Y));
         }
         if (button != null && button == _focus && rect != null)
             FocusRing(c, rect.size * new Vector2(MathF.Abs(ls.X), MathF.Abs(ls.Y)) * px);
         foreach (var child in t.children) Walk(child, cam);
     }
+
+    // A translucent bar with nothing of the interface under it, over the background picture: its made copy.
+    bool Bar(string kind, Rectangle area, RColor colour)
+    {
+        if (_under == null || colour.A is 0 or 255) return false;
+        foreach (var d in _drawn)
+            if (Raylib.CheckCollisionRecs(d, area)) return false;
+        if (!_bars.Draw(kind, area, colour, _under, Shapes.ScreenScale)) return false;
+        Rim(kind, area);
+        return true;
+    }
+
+    /// <summary>A bar's gradient, darker away from its edge inside the canvas.</summary>
+    public static void BarGradient(Rectangle r, RColor colour) =>
+        Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, colour, Art.Rgba(colour.R / 2, colour.G / 2, colour.B / 2 + 30, colour.A));
+
+    static void Rim(string kind, Rectangle r)
+    {
+        float y = kind == "bar_top" ? r.Y + r.Height : r.Y;
+        Shapes.Line(new Vector2(r.X, y), new Vector2(r.X + r.Width, y), 4, Art.Rgba(255, 255, 255, 90));
+    }
+
+    public void Dispose() => _bars.Dispose();
 
     static int Lighter(int channel) => Math.Min(255, channel + (255 - channel) * 30 / 100);
 
@@ -144,8 +183,11 @@ public sealed class InterfaceRenderer
             case "bar_top" or "bar_bottom":
                 // A plain gradient across the canvas: its one edge inside the canvas lies under the rim line.
                 Multisample.Set(false);
-                Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, colour, Art.Rgba(colour.R / 2, colour.G / 2, colour.B / 2 + 30, colour.A));
-                Shapes.Line(new Vector2(r.X, kind == "bar_top" ? r.Y + r.Height : r.Y), new Vector2(r.X + r.Width, kind == "bar_top" ? r.Y + r.Height : r.Y), 4, Art.Rgba(255, 255, 255, 90));
+                // An opaque bar replaces what lies under it: no need to read it back.
+                if (colour.A == 255) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
+                BarGradient(r, colour);
+                if (colour.A == 255) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
+                Rim(kind, r);
                 break;
             case "ad_card":
                 // Whole pixels: nothing for multisampling to smooth.
