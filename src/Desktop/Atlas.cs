@@ -148,6 +148,14 @@ public sealed partial class Atlas : IDisposable
     public bool HasLook(string kind, float screenRadius = 0)
         => _looks.TryGetValue(kind, out var l) && screenRadius * (l.extent + MathF.Abs(l.offset)) <= l.src.Width / 2f;
 
+    /// <summary>Where a baked look lies in the texture, how many radii it spans either side and how far its centre is moved.</summary>
+    public bool TryLook(string kind, out Rectangle src, out float extent, out float offset)
+    {
+        bool found = _looks.TryGetValue(kind, out var l);
+        (src, extent, offset) = l;
+        return found;
+    }
+
     /// <summary>A baked look as a tinted quad, centred at c with radius r (canvas pixels); rx, ry stretch it.</summary>
     public void Draw(string kind, Vector2 c, float r, RColor tint) => Draw(kind, c, r, r, tint);
 

@@ -93,6 +93,7 @@ public sealed class FramePainter : IDisposable
     public void Dispose()
     {
         _background.Dispose();
+        _world.Dispose();
         _art.Dispose();
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace BalloonField.Desktop;
@@ -11,36 +10,15 @@ namespace BalloonField.Desktop;
 /// </summary>
 public static unsafe class Multisample
 {
-    const uint GlMultisample = 0x809D;
-    static delegate* unmanaged<uint, void> _enable, _disable;
-    static bool _looked, _off;
+    static bool _off;
 
     /// <summary>Whether the draws that follow are multisampled; the batch so far goes out first when that changes.</summary>
     public static void Set(bool on)
     {
         if (on != _off) return;
-        if (!_looked) Find();
-        if (_enable == null || _disable == null) return;
+        if (Gl.Enable == null || Gl.Disable == null) return;
         Rlgl.DrawRenderBatchActive();
-        if (on) _enable(GlMultisample); else _disable(GlMultisample);
+        if (on) Gl.Enable(Gl.Multisample); else Gl.Disable(Gl.Multisample);
         _off = !on;
-    }
-
-    static void Find()
-    {
-        _looked = true;
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so"];
-        foreach (var name in names)
-        {
-            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
-            if (NativeLibrary.TryGetExport(lib, "glEnable", out var enable) && NativeLibrary.TryGetExport(lib, "glDisable", out var disable))
-            {
-                _enable = (delegate* unmanaged<uint, void>)enable;
-                _disable = (delegate* unmanaged<uint, void>)disable;
-                return;
-            }
-        }
     }
 }

@@ -6,14 +6,22 @@ using RColor = Raylib_cs.Color;
 namespace BalloonField.Desktop;
 
 /// <summary>Draws the scene's sprites, 3D labels and particles, by sorting order and then depth.</summary>
-public sealed class WorldRenderer
+public sealed class WorldRenderer : IDisposable
 {
     readonly Art _art;
+    // Made with the first particles, so a start that shows none compiles no shader for them.
+    ParticlePoints? _points;
     readonly List<(int order, float z, int seq, object c)> _items = new();
     int _particleStride = 1;
     int _cachedCount;
 
     public WorldRenderer(Art art) { _art = art; }
+
+    /// <summary>Particles with a baked look go out as points where the GL allows; BF_PARTICLES=quads keeps
+    /// them quads, for a driver that draws points wrongly.</summary>
+    public bool UsePoints { get; set; } = Environment.GetEnvironmentVariable("BF_PARTICLES") != "quads";
+
+    public void Dispose() => _points?.Dispose();
 
     /// <summary>Gathers what the scene shows, in drawing order; call once a frame before drawing.</summary>
     public void Collect(SceneRuntime rt)
@@ -71,6 +79,7 @@ public sealed class WorldRenderer
     {
         float ppu = cam.PixelsPerUnit;
         int first = 0;
+        _points?.BeginFrame();
         if (cache != null && _cachedCount > 0)
         {
             Multisample.Set(false);
@@ -182,6 +191,7 @@ public sealed class WorldRenderer
         var all = p.Particles;
         bool quads = _art.Atlas.HasLook(p.Kind);
         Multisample.Set(!quads);
+        if (quads && UsePoints && (_points ??= new ParticlePoints()).Draw(p, _art.Atlas, cam, ppu, Shapes.ScreenScale, _particleStride)) return;
         for (int i = 0; i < all.Length; i += _particleStride)
         {
             ref readonly var q = ref all[i];
