@@ -21,9 +21,9 @@ static partial class NativeHeap
     /// software renderer alone runs one a core), each keeping its own free pages; two arenas serve them all.
     /// Blocks of 128 KB and more (pictures, buffers) are mapped on their own and go back when freed: left to
     /// itself glibc raises that limit after the first large block it frees and from then on keeps every freed
-    /// picture in the heap. The renderer frees and takes again up to several megabytes of small blocks every
-    /// frame, so a free heap top of up to 32 MB is kept (given back at each scene change) rather than returned and
-    /// faulted in again each frame.
+    /// picture in the heap. The renderer frees and takes again about a megabyte of small blocks every frame,
+    /// so a free heap top of up to 4 MB is kept rather than returned and faulted in again each frame (at the
+    /// default 128 KB a busy level took some 200 page faults a frame); more than that goes back when freed.
     /// </summary>
     public static void Configure()
     {
@@ -32,7 +32,7 @@ static partial class NativeHeap
         {
             MallOpt(ArenaMax, 2);
             MallOpt(MmapThreshold, 128 * 1024);
-            MallOpt(TrimThreshold, 32 << 20);
+            MallOpt(TrimThreshold, 4 << 20);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
