@@ -8,7 +8,7 @@ using BalloonField.Platform;
 // level --seconds S   the busy level paced as the game plays it; prints the rate held
 // menu                the main menu's first frame (start measurement)
 // play --minutes M    a seeded walk through the whole game by pointer, paced, for M minutes (memory over time);
-//                     prints "sample SECONDS rss-mb R heap-mb H ..." every minute (--every S)
+//                     prints "sample SECONDS rss-mb R heap-mb H gc-mb C ..." every minute (--every S)
 // Every run prints "first-frame" when its first frame is shown, and at its end one line:
 // frames N mean-ms X fps Y cpu-ms Z rss-mb R rss-warm-mb W (resident memory near the end and after warm-up).
 string mode = args.Length > 0 ? args[0] : "level";
@@ -64,7 +64,7 @@ var host = new DesktopHost(options, InputScript.Parse("", "bench"))
                 double mb = Environment.WorkingSet / 1048576.0;
                 rssMax = Math.Max(rssMax, mb);
                 Console.WriteLine(FormattableString.Invariant(
-                    $"sample {nextSample} rss-mb {mb:F1} heap-mb {GC.GetTotalMemory(false) / 1048576.0:F1} objects {h.Runtime.Objects.Count} scene {h.SceneName}"));
+                    $"sample {nextSample} rss-mb {mb:F1} heap-mb {GC.GetTotalMemory(false) / 1048576.0:F1} gc-mb {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} objects {h.Runtime.Objects.Count} scene {h.SceneName}"));
                 Console.Out.Flush();
                 nextSample += every;
             }

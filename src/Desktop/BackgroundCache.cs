@@ -51,7 +51,7 @@ public sealed class BackgroundCache : IDisposable
         if (!_valid || _picture.Texture.Width != w || _picture.Texture.Height != h)
         {
             if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
-            _picture = Raylib.LoadRenderTexture(w, h);
+            _picture = ColourOnly(w, h);
         }
         float kept = Shapes.ScreenScale;
         Shapes.ScreenScale = scale;
@@ -67,6 +67,26 @@ public sealed class BackgroundCache : IDisposable
         _shown.AddRange(_now);
         _valid = true;
         Version++;
+    }
+
+    // raylib's render texture carries a depth buffer as large as its picture, which flat drawing never reads;
+    // without it the picture holds 2 MB less at 540 × 960.
+    static unsafe RenderTexture2D ColourOnly(int w, int h)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0) return Raylib.LoadRenderTexture(w, h);
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete) return target;
+        Raylib.UnloadRenderTexture(target);
+        return Raylib.LoadRenderTexture(w, h);
     }
 
     /// <summary>Puts the picture over the whole canvas; call inside the window's 2D camera.</summary>

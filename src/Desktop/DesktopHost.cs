@@ -25,6 +25,7 @@ public sealed class DesktopHost
 
     public int Run()
     {
+        NativeHeap.Configure();
         var dataDir = _options.DataDir ?? DataDirectory.DefaultLocation();
         var log = new DebugLog();
         try { Directory.CreateDirectory(dataDir); }
@@ -79,7 +80,8 @@ public sealed class DesktopHost
         Prepared?.Invoke(host);
 
         int frame = 0;
-        // A new scene's first frame leaves the most scratch memory behind; the frame after it hands that back.
+        // A scene is built at the end of a frame and first drawn in the next, which leaves the most scratch memory
+        // behind; after that frame, slow anyway, the left scene's memory is handed back.
         string? shownScene = null;
         int trimAt = -1;
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
@@ -113,7 +115,7 @@ public sealed class DesktopHost
             var want = rt.HoveredButton != null ? MouseCursor.PointingHand : MouseCursor.Default;
             if (want != cursor) { cursor = want; Raylib.SetMouseCursor(want); }
             if (rt.SceneName != shownScene) { shownScene = rt.SceneName; trimAt = frame + 1; }
-            if (frame == trimAt) NativeHeap.Trim();
+            if (frame == trimAt) NativeHeap.HandBack();
             FrameShown?.Invoke(host, frame);
             if (last) break;
         }

@@ -9,7 +9,8 @@ namespace BalloonField.Desktop;
 public sealed class WorldRenderer : IDisposable
 {
     readonly Art _art;
-    readonly ParticlePoints _points = new();
+    // Made with the first particles, so a start that shows none compiles no shader for them.
+    ParticlePoints? _points;
     readonly List<(int order, float z, int seq, object c)> _items = new();
     int _particleStride = 1;
     int _cachedCount;
@@ -20,7 +21,7 @@ public sealed class WorldRenderer : IDisposable
     /// them quads, for a driver that draws points wrongly.</summary>
     public bool UsePoints { get; set; } = Environment.GetEnvironmentVariable("BF_PARTICLES") != "quads";
 
-    public void Dispose() => _points.Dispose();
+    public void Dispose() => _points?.Dispose();
 
     /// <summary>Gathers what the scene shows, in drawing order; call once a frame before drawing.</summary>
     public void Collect(SceneRuntime rt)
@@ -78,7 +79,7 @@ public sealed class WorldRenderer : IDisposable
     {
         float ppu = cam.PixelsPerUnit;
         int first = 0;
-        _points.BeginFrame();
+        _points?.BeginFrame();
         if (cache != null && _cachedCount > 0)
         {
             Multisample.Set(false);
@@ -190,7 +191,7 @@ public sealed class WorldRenderer : IDisposable
         var all = p.Particles;
         bool quads = _art.Atlas.HasLook(p.Kind);
         Multisample.Set(!quads);
-        if (quads && UsePoints && _points.Draw(p, _art.Atlas, cam, ppu, Shapes.ScreenScale, _particleStride)) return;
+        if (quads && UsePoints && (_points ??= new ParticlePoints()).Draw(p, _art.Atlas, cam, ppu, Shapes.ScreenScale, _particleStride)) return;
         for (int i = 0; i < all.Length; i += _particleStride)
         {
             ref readonly var q = ref all[i];
