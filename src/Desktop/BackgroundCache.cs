@@ -71,7 +71,7 @@ public sealed class BackgroundCache : IDisposable
 
     // raylib's render texture carries a depth buffer as large as its picture, which flat drawing never reads;
     // without it the picture holds 2 MB less at 540 × 960.
-    static unsafe RenderTexture2D ColourOnly(int w, int h)
+    internal static unsafe RenderTexture2D ColourOnly(int w, int h)
     {
         var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
         if (target.Id == 0) return Raylib.LoadRenderTexture(w, h);

@@ -96,7 +96,7 @@ public sealed class BarPictures : IDisposable
         if (e.Picture.Id == 0 || e.Picture.Texture.Width != w || e.Picture.Texture.Height != h)
         {
             if (e.Picture.Id != 0) Raylib.UnloadRenderTexture(e.Picture);
-            e.Picture = Raylib.LoadRenderTexture(w, h);
+            e.Picture = BackgroundCache.ColourOnly(w, h);
         }
         e.Pixels = new Rectangle(x0, y0, w, h);
         Raylib.BeginTextureMode(e.Picture);
