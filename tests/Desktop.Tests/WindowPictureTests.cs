@@ -62,6 +62,7 @@ public class WindowPictureTests
             double mean = total / (double)(w * h);
             double farShare = far / (double)(w * h);
             Assert.True(mean < 8 && farShare < 0.02, $"{scene}: mean distance {mean:F1}, {farShare:P1} of pixels far apart");
+            if (scene == "MainGame" && windowW == 0) BarsMatch(canvas, shown, scale, left, top);
         }
         finally
         {
@@ -69,39 +70,22 @@ public class WindowPictureTests
             Raylib.UnloadImage(shown);
         }
     }
+
     // The level's bars reach the window as copies made once over the background picture; the full-size canvas
     // draws them afresh. Row by row, beside the labels, the two must agree: a copy flipped, shifted or cut
     // from the wrong place shows as rows of the wrong shade.
-    [Fact]
-    public void The_window_shows_the_bars_as_the_full_size_canvas_draws_them()
+    static void BarsMatch(Image canvas, Image shown, float scale, int left, int top)
     {
-        using var run = new WindowRun();
-        var window = Path.Combine(run.Dir, "window.png");
-        run.Run(true, "--data-dir", run.Dir, "--scene", "MainGame", "--frames", "90", "--seed", "3",
-                "--screenshot", run.Shot, "--window-shot", window);
-        Assert.True(run.ExitCode == 0, run.Output);
-        var canvas = Raylib.LoadImage(run.Shot);
-        var shown = Raylib.LoadImage(window);
-        try
-        {
-            float scale = MathF.Min(shown.Width / 1080f, shown.Height / 1920f);
-            int left = (int)MathF.Round((shown.Width - 1080 * scale) / 2), top = (int)MathF.Round((shown.Height - 1920 * scale) / 2);
-            // Canvas rows inside the top bar (0-214) and the bottom bar (1443-1920), clear of their rims and
-            // of what lies near the field; canvas columns left of every label and button.
-            foreach (var (from, to) in new[] { (12, 150), (1500, 1900) })
-                for (int cy = from; cy < to; cy += 9)
-                {
-                    var want = Mean(canvas, 4, 28, cy, cy + 1);
-                    int wy = top + (int)(cy * scale);
-                    var got = Mean(shown, left + (int)MathF.Ceiling(4 * scale), left + (int)(28 * scale), wy, wy + 1);
-                    Assert.True(WindowRun.Distance(got, want) <= 8, $"canvas row {cy}: window {got}, canvas {want}");
-                }
-        }
-        finally
-        {
-            Raylib.UnloadImage(canvas);
-            Raylib.UnloadImage(shown);
-        }
+        // Canvas rows inside the top bar (0-214) and the bottom bar (1443-1920), clear of their rims and
+        // of what lies near the field; canvas columns left of every label and button.
+        foreach (var (from, to) in new[] { (12, 150), (1500, 1900) })
+            for (int cy = from; cy < to; cy += 9)
+            {
+                var want = Mean(canvas, 4, 28, cy, cy + 1);
+                int wy = top + (int)(cy * scale);
+                var got = Mean(shown, left + (int)MathF.Ceiling(4 * scale), left + (int)(28 * scale), wy, wy + 1);
+                Assert.True(WindowRun.Distance(got, want) <= 8, $"canvas row {cy}: window {got}, canvas {want}");
+            }
     }
 
     static (int r, int g, int b) Mean(Image img, int x0, int x1, int y0, int y1)
