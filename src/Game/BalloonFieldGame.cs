@@ -63,6 +63,11 @@ public sealed class BalloonFieldGame : IGame
         PIPES_DATA.ShopRecord();
         PIPES_DATA.NewCampaignsRecord();
         for (int campaign = 1; campaign <= 3; campaign++) PIPES_DATA.CampainRecord(campaign);
+        // The menu reads the first three again as it opens. On a first start the calls above only wrote them,
+        // and reading them the first time costs the menu's first frame some 10 ms: they are read back here.
+        PIPES_DATA.refreshPlayerData();
+        PIPES_DATA.refreshShopData();
+        PIPES_DATA.refresh_new_campaigns_data();
     }
 
     /// <summary>A level file plays, a replay file plays back; anything else is said and changes nothing.</summary>

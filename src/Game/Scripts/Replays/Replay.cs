@@ -9,7 +9,7 @@ namespace BalloonField.Game;
 /// source's and the clock's state), every frame's step and input with a check of the game's state after it,
 /// and how the run ended. Kept as gzipped JSON (".bfreplay").
 /// </summary>
-public sealed class Replay
+public sealed partial class Replay
 {
     public const string Extension = ".bfreplay";
     public const int FormatVersion = 1;
@@ -80,15 +80,14 @@ public sealed class Replay
 
     public List<FrameTape.Frame> Frames() => frames.Select(FromRecord).ToList();
 
-    static readonly JsonSerializerOptions Json = new() { DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingDefault };
-
     public void Write(string path)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null) Directory.CreateDirectory(dir);
         using var bytes = new MemoryStream();
         using (var zip = new GZipStream(bytes, CompressionLevel.Fastest, leaveOpen: true))
-            JsonSerializer.Serialize(zip, this, Json);
+        using (var json = new Utf8JsonWriter(zip))
+            WriteJson(json);
         AtomicFile.WriteAllBytes(path, bytes.ToArray());
     }
 
@@ -116,7 +115,7 @@ public sealed class Replay
                 unpacked.Write(chunk, 0, n);
                 if (unpacked.Length > MaxBytes) throw new ReplayFileException($"{name} is too large to be a replay.");
             }
-            var replay = JsonSerializer.Deserialize<Replay>(unpacked.ToArray(), Json)
+            var replay = FromJson(unpacked.GetBuffer().AsSpan(0, (int)unpacked.Length))
                          ?? throw new ReplayFileException($"{name} is not a replay.");
             if (replay.frames == null || replay.frames.Any(f => f == null) || string.IsNullOrEmpty(replay.scene))
                 throw new ReplayFileException($"{name} is not a replay.");
