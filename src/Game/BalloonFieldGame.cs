@@ -64,7 +64,8 @@ public sealed class BalloonFieldGame : IGame
         PIPES_DATA.NewCampaignsRecord();
         for (int campaign = 1; campaign <= 3; campaign++) PIPES_DATA.CampainRecord(campaign);
         // The menu reads the first three again as it opens. On a first start the calls above only wrote them,
-        // and reading them the first time costs the menu's first frame some 10 ms: they are read back here.
+        // and reading them the first time costs the menu's first frame some 10 ms: they are read back here. On
+        // later starts that is a second read, half a millisecond on a worker that waits for the window anyway.
         PIPES_DATA.refreshPlayerData();
         PIPES_DATA.refreshShopData();
         PIPES_DATA.refresh_new_campaigns_data();

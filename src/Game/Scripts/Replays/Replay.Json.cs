@@ -135,9 +135,7 @@ public sealed partial class Replay
 
     static List<FrameRecord>? Frames(ref Utf8JsonReader r)
     {
-        Next(ref r);
-        if (r.TokenType == JsonTokenType.Null) return null;
-        Expect(ref r, JsonTokenType.StartArray);
+        if (!NextOrNull(ref r, JsonTokenType.StartArray)) return null;
         var list = new List<FrameRecord>();
         while (true)
         {
@@ -252,32 +250,28 @@ public sealed partial class Replay
         };
     }
 
-    static string? Str(ref Utf8JsonReader r)
-    {
-        Next(ref r);
-        if (r.TokenType == JsonTokenType.Null) return null;
-        Expect(ref r, JsonTokenType.String);
-        return r.GetString();
-    }
+    static string? Str(ref Utf8JsonReader r) => NextOrNull(ref r, JsonTokenType.String) ? r.GetString() : null;
 
     static string[]? Strs(ref Utf8JsonReader r)
     {
-        Next(ref r);
-        if (r.TokenType == JsonTokenType.Null) return null;
-        Expect(ref r, JsonTokenType.StartArray);
+        if (!NextOrNull(ref r, JsonTokenType.StartArray)) return null;
         var items = new List<string>();
         while (true)
         {
             Next(ref r);
             if (r.TokenType == JsonTokenType.EndArray) return items.ToArray();
-            items.Add(r.TokenType == JsonTokenType.Null ? null! : StringValue(ref r));
+            if (r.TokenType != JsonTokenType.Null) Expect(ref r, JsonTokenType.String);
+            items.Add(r.GetString()!);
         }
     }
 
-    static string StringValue(ref Utf8JsonReader r)
+    // The next value: false when it is null, otherwise it must be of the given kind.
+    static bool NextOrNull(ref Utf8JsonReader r, JsonTokenType type)
     {
-        Expect(ref r, JsonTokenType.String);
-        return r.GetString()!;
+        Next(ref r);
+        if (r.TokenType == JsonTokenType.Null) return false;
+        Expect(ref r, type);
+        return true;
     }
 
     static T Get<T>(ref Utf8JsonReader r, bool ok, T value) => ok ? value : throw Wrong(ref r);
