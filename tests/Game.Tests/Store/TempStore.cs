@@ -15,6 +15,8 @@ sealed class TempStore : IDisposable
         Dir = Path.Combine(Path.GetTempPath(), "bf-store-" + Guid.NewGuid().ToString("N"));
         Data = new DataDirectory(Dir);
         PIPES_DATA.Setup(Data, Resources, Log);
+        // A test before this one may have ended inside a test play or a replay, where nothing is saved.
+        LevelSandbox.Reset();
     }
 
     public string PathOf(string fileName) => Path.Combine(Dir, fileName);
