@@ -24,14 +24,8 @@ public sealed class BalloonFieldGame : IGame
 
     public void Reset(SceneRuntime runtime)
     {
-        FillerScript.instance = null;
-        GameManager.instance = null;
-        UIManager.instance = null;
+        ForgetSceneSingletons();
         AdsManager.instance = null;
-        GeneratorScript.instance = null;
-        ScenesController.instance = null;
-        CampainManager.instance = null;
-        EditorManager.instance = null;
         PIPES_DATA.Setup(runtime.Data, runtime.Resources, runtime.Log);
         if (runtime.Ads is HouseAdService house) house.Card = AdsManager.HouseCard;
         TopListBook.Reset();
@@ -46,8 +40,23 @@ public sealed class BalloonFieldGame : IGame
         {
             ReplayBook.SceneBuilding(runtime, name);
             PlayerLevel.SceneBuilding(runtime, name);
+            // Last, once the ended scene's run is saved: a singleton left pointing into it would keep its whole tree.
+            ForgetSceneSingletons();
         };
         runtime.FileOpened += path => OpenFile(runtime, path);
+    }
+
+    // The advertising adaptor is not among them: it lives across scenes.
+    static void ForgetSceneSingletons()
+    {
+        FillerScript.instance = null;
+        GameManager.instance = null;
+        UIManager.instance = null;
+        GeneratorScript.instance = null;
+        ScenesController.instance = null;
+        CampainManager.instance = null;
+        EditorManager.instance = null;
+        FieldInside.Forget();
     }
 
     public string StartScene(SceneRuntime runtime) => SplashScene.Name;

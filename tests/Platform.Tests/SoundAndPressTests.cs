@@ -84,3 +84,32 @@ public class SoundAndPressTests
         Assert.Equal(1, clicks);
     }
 }
+
+public class EndedSceneTests
+{
+    [Fact]
+    public void A_scene_that_has_ended_is_left_to_the_collector_though_it_played_sounds()
+    {
+        var clip = new SoundClip("chime", new float[10]);
+        var left = new List<WeakReference>();
+        using var w = new TestWorld(rt =>
+        {
+            var o = rt.CreateObject("o");
+            var source = o.AddComponent(new SoundSource { clip = clip });
+            source.Play();
+            source.PlayOneShot(clip);
+            left.Add(new WeakReference(o));
+        }, ("Other", rt => rt.CreateObject("p")));
+        w.Host.Step(3);
+        w.Host.LoadScene("Other");
+        w.Host.Step(3);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Single(left);
+        Assert.False(left[0].IsAlive);
+        // What the tests read of past sounds is still there.
+        Assert.Contains(clip, w.Rt.Audio.History);
+    }
+}

@@ -12,6 +12,9 @@ public static class FieldInside
     static bool _cachedOk;
     static Vector2 _cachedMin, _cachedMax;
 
+    /// <summary>Drops the field of a scene that has ended, so the cache does not keep that scene.</summary>
+    public static void Forget() => _cachedField = null;
+
     public static bool TryGet(FillerScript? field, out Vector2 min, out Vector2 max)
     {
         if (field != null && !field.Removed)

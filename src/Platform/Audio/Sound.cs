@@ -96,12 +96,14 @@ public sealed class SoundSource : Component
 public sealed class AudioEvents
 {
     readonly List<SoundEvent> _events = new();
-    readonly List<SoundEvent> _history = new();
+    // Clips only: an event holds its source, and through it the whole scene it was played in, long after
+    // that scene has ended.
+    readonly List<SoundClip> _history = new();
     int _delivered;
-    public void Add(SoundEvent e) { _events.Add(e); _history.Add(e); if (_history.Count > 4096) _history.RemoveRange(0, 1024); }
+    public void Add(SoundEvent e) { _events.Add(e); _history.Add(e.clip); if (_history.Count > 4096) _history.RemoveRange(0, 1024); }
     public IReadOnlyList<SoundEvent> Pending => _events;
-    /// <summary>Recent events across frames (tests).</summary>
-    public IReadOnlyList<SoundEvent> History => _history;
+    /// <summary>The clips of recent events across frames (tests).</summary>
+    public IReadOnlyList<SoundClip> History => _history;
 
     /// <summary>Everything pending now has had its chance at the device (called right after the draw).</summary>
     public void MarkDelivered() => _delivered = _events.Count;

@@ -117,7 +117,7 @@ public class BalloonTests
         Assert.Equal(0f, w.Filler.percent_filled);
         Assert.Equal(0, w.Manager.points);
         Assert.Empty(w.Manager.all_baloons);
-        Assert.Contains(w.Rt.Audio.History, e => e.clip == SoundBank.PopSound);
+        Assert.Contains(SoundBank.PopSound, w.Rt.Audio.History);
     }
 
     [Fact]

@@ -76,7 +76,7 @@ public class PipeTests
         striker.GetComponent<RigidBody2D>()!.velocity = new Vector2(0, -3);
         w.Host.StepUntil(() => !dark.Alive(), 120);
         Assert.False(dark.Alive());
-        Assert.Contains(w.Rt.Audio.History, e => e.clip == SoundBank.PopSound);
+        Assert.Contains(SoundBank.PopSound, w.Rt.Audio.History);
         w.Rt.Destroy(striker);
         w.Host.StepUntil(() => pipe.current_baloon.Alive(), 60 * 10);
         Assert.InRange(w.Rt.Time.time - started, pipe.cooldown, pipe.cooldown + 0.05f);

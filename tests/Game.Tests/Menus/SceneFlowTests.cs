@@ -147,4 +147,43 @@ public class SceneFlowTests
         Assert.Equal("Menu", w.Host.SceneName);
         Assert.NotNull(w.Host.Find<MainMenuScript>());
     }
+
+    [Fact]
+    public void The_scenes_a_player_has_left_are_left_to_the_collector()
+    {
+        using var w = new MenuWorld();
+        w.Prefs.SetInt("Tutorial_complete", 1);
+        var left = new List<(string scene, WeakReference o)>();
+        string[] walk = [SceneNames.MainMenu, SceneNames.Scenes, SceneNames.MainGame, SceneNames.CampainScene,
+                         SceneNames.TutorialFinger, SceneNames.Editor, SceneNames.MainMenu];
+        foreach (var scene in walk)
+        {
+            w.Open(scene);
+            w.Host.Step(60);
+            // A level in play: balloons grown and let go, strikers bouncing, their sounds played.
+            if (scene is SceneNames.MainGame or SceneNames.TutorialFinger)
+            {
+                var centre = w.Host.ScreenOf(System.Numerics.Vector3.Zero);
+                for (int i = 0; i < 3; i++)
+                {
+                    w.Host.PointerDown(centre.X, centre.Y);
+                    w.Host.Step(20);
+                    w.Host.PointerUp(centre.X, centre.Y);
+                    w.Host.Step(20);
+                }
+            }
+            Assert.Equal(scene, w.Host.SceneName);
+            left.AddRange(w.Rt.Objects.Where(o => !o.Removed && !o.KeepAcrossScenes).Select(o => (scene, new WeakReference(o))));
+        }
+        w.Open(SceneNames.Scenes);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var kept = left.Where(x => x.o.IsAlive).GroupBy(x => x.scene).Select(g => $"{g.Key}: {g.Count()}").ToList();
+        Assert.True(left.Count > 100);
+        Assert.Empty(kept);
+        // What lives across scenes stays one of its kind.
+        Assert.Single(w.Host.FindAll<AdsManager>());
+    }
 }
