@@ -27,6 +27,19 @@ public class ReplayTests
         ("the tutorial's striker step", w => { w.Host.Prefs.SetInt("ActiveScene", 7); w.Host.LoadScene("Tutorial_level_strikers"); }),
     };
 
+    /// <summary>The level's score and share, as its last frame left them once the scene has gone.</summary>
+    sealed class LastLevel
+    {
+        GameManager? _game;
+        FillerScript? _field;
+        public (int, float) Read()
+        {
+            _game = GameManager.instance ?? _game;
+            _field = FillerScript.instance ?? _field;
+            return (_game!.points, _field!.percent_filled);
+        }
+    }
+
     public static TheoryData<int> LevelCases() => new(Enumerable.Range(0, Levels.Length));
 
     /// <summary>Plays a level with seeded random presses, holds and drags, then leaves it; score and share after every frame.</summary>
@@ -35,7 +48,8 @@ public class ReplayTests
         Levels[level].start(w);
         if (!w.Host.SceneName.StartsWith("Tutorial") && w.Host.SceneName != "MainGame") w.Host.Step();
         var trace = new List<(int, float)>();
-        void Step() { w.Host.Step(); trace.Add((GameManager.instance!.points, FillerScript.instance!.percent_filled)); }
+        var shown = new LastLevel();
+        void Step() { w.Host.Step(); trace.Add(shown.Read()); }
         var rng = new Random(seed);
         // Presses stop once the level is decided: the end panel's buttons lie over the field.
         for (int press = 0; press < 12 && !FillerScript.instance!.Decided; press++)
@@ -88,10 +102,11 @@ public class ReplayTests
             v.Host.Step();
             Assert.Equal(levelScene, v.Host.SceneName);
             var watched = new List<(int, float)>();
+            var shown = new LastLevel();
             while (ReplayBook.Watching && watched.Count < played.Count + 10)
             {
                 v.Host.Step();
-                watched.Add((GameManager.instance!.points, FillerScript.instance!.percent_filled));
+                watched.Add(shown.Read());
             }
             Assert.Equal("over", ReplayBook.last_watch_end);
             Assert.Equal(played, watched);
