@@ -22,8 +22,9 @@ static partial class NativeHeap
     /// Blocks of 128 KB and more (pictures, buffers) are mapped on their own and go back when freed: left to
     /// itself glibc raises that limit after the first large block it frees and from then on keeps every freed
     /// picture in the heap. The renderer frees and takes again about a megabyte of small blocks every frame,
-    /// so a free heap top of up to 4 MB is kept rather than returned and faulted in again each frame (at the
-    /// default 128 KB a busy level took some 200 page faults a frame); more than that goes back when freed.
+    /// so a free heap top of up to 1 MB is kept rather than returned and faulted in again each frame (a busy
+    /// level took no more page faults than with 4 MB kept, and some 60 a frame more with 512 KB, 200 at the
+    /// default 128 KB); more than that goes back when freed.
     /// </summary>
     public static void Configure()
     {
@@ -32,7 +33,7 @@ static partial class NativeHeap
         {
             MallOpt(ArenaMax, 2);
             MallOpt(MmapThreshold, 128 * 1024);
-            MallOpt(TrimThreshold, 4 << 20);
+            MallOpt(TrimThreshold, 1 << 20);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
