@@ -54,7 +54,7 @@ public sealed partial class Atlas : IDisposable
             // No font file, or one raylib cannot read: its built-in font, whose glyphs live on the GPU already.
             font = Raylib.GetFontDefault();
             img = Raylib.LoadImageFromTexture(font.Texture);
-            strip = Compose(ref img);
+            strip = Compose(ref img, GlyphsBottom(font));
         }
         int x = 0;
         foreach (var look in Looks)
@@ -94,16 +94,29 @@ public sealed partial class Atlas : IDisposable
             glyphs[i].Image = default;
         }
         var font = new Font { BaseSize = FontSize, GlyphCount = GlyphCount, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs };
-        int strip = Compose(ref img);
+        int strip = Compose(ref img, GlyphsBottom(font));
         return new Sheet(font, img, strip);
     }
 
-    // The glyphs' picture grows by the looks' strip below it, and gets its mipmaps; returns the strip's top.
-    static int Compose(ref Image img)
+    // The lowest row any glyph reaches, with its padding.
+    static unsafe int GlyphsBottom(Font font)
+    {
+        float bottom = 0;
+        for (int i = 0; i < font.GlyphCount; i++) bottom = MathF.Max(bottom, font.Recs[i].Y + font.Recs[i].Height);
+        return (int)MathF.Ceiling(bottom) + font.GlyphPadding;
+    }
+
+    // The glyphs' picture, cut below its last glyph row, grows by the looks' strip below it, and gets its
+    // mipmaps; returns the strip's top. Raylib lays the glyphs out in a square of a power of two, which at this
+    // size leaves its lower half empty: 1.4 MB of texture with the mipmaps.
+    static int Compose(ref Image img, int glyphsBottom)
     {
         // Grey and coverage are all any look needs: half the memory of colour.
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedGrayAlpha);
-        int strip = img.Height + 8;
+        // A gap of at least 16 rows, on a multiple of 32, keeps the glyphs and the looks apart in the mip levels
+        // text and shapes are drawn from.
+        int strip = Math.Min(img.Height, glyphsBottom) + 16;
+        strip = (strip + 31) / 32 * 32;
         int width = Math.Max(img.Width, StripWidth);
         Raylib.ImageResizeCanvas(ref img, width, strip + StripHeight, 0, 0, RColor.Blank);
         var baked = (_baking ?? Task.Run(Bake)).GetAwaiter().GetResult();
