@@ -10,7 +10,9 @@ using BalloonField.Platform;
 // play --minutes M    a seeded walk through the whole game by pointer, paced, for M minutes (memory over time);
 //                     prints "sample SECONDS rss-mb R heap-mb H gc-mb C ..." every minute (--every S)
 // Every run prints "first-frame" when its first frame is shown, and at its end one line:
-// frames N mean-ms X fps Y cpu-ms Z rss-mb R rss-warm-mb W (resident memory near the end and after warm-up).
+// frames N mean-ms X fps Y cpu-ms Z rss-mb R rss-warm-mb W (resident memory near the end and after warm-up),
+// then the methods the JIT compiled and their IL bytes (code the precompiled images did not cover).
+using var jitLog = JitLog.StartIfAsked();
 string mode = args.Length > 0 ? args[0] : "level";
 int frames = 600;
 double seconds = 0;
@@ -85,13 +87,16 @@ if (play)
     Console.WriteLine(FormattableString.Invariant(
         $"walk presses {walk.Presses} clicks {walk.Clicks} scene-changes {walk.SceneChanges} escapes {walk.Escapes} scenes {string.Join(',', walk.ScenesSeen.Select(kv => kv.Key + ":" + kv.Value))}"));
     Console.WriteLine(FormattableString.Invariant(
-        $"frames {playFrames} mean-ms {playFrameMs / Math.Max(1, playFrames):F3} fps {1000 * playFrames / Math.Max(1, playFrameMs):F2} cpu-ms 0 rss-mb {Environment.WorkingSet / 1048576.0:F1} rss-warm-mb {rssMax:F1}"));
+        $"frames {playFrames} mean-ms {playFrameMs / Math.Max(1, playFrames):F3} fps {1000 * playFrames / Math.Max(1, playFrameMs):F2} cpu-ms 0 rss-mb {Environment.WorkingSet / 1048576.0:F1} rss-warm-mb {rssMax:F1} {JitCounts()}"));
     try { Directory.Delete(dir, true); } catch (IOException) { }
     return code;
 }
 var kept = frameTimes.Skip(frameTimes.Count / 10).ToList();
 if (kept.Count > 0)
     Console.WriteLine(FormattableString.Invariant(
-        $"frames {kept.Count} mean-ms {kept.Average():F3} fps {1000 / kept.Average():F2} cpu-ms {(Process.GetCurrentProcess().TotalProcessorTime - cpuAtWarm).TotalMilliseconds / Math.Max(1, frameTimes.Count - warm):F3} rss-mb {rss / 1048576.0:F1} rss-warm-mb {rssAtWarm / 1048576.0:F1} gc-mb {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} heap-mb {GC.GetTotalMemory(false) / 1048576.0:F1}"));
+        $"frames {kept.Count} mean-ms {kept.Average():F3} fps {1000 / kept.Average():F2} cpu-ms {(Process.GetCurrentProcess().TotalProcessorTime - cpuAtWarm).TotalMilliseconds / Math.Max(1, frameTimes.Count - warm):F3} rss-mb {rss / 1048576.0:F1} rss-warm-mb {rssAtWarm / 1048576.0:F1} gc-mb {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} heap-mb {GC.GetTotalMemory(false) / 1048576.0:F1} {JitCounts()}"));
 try { Directory.Delete(dir, true); } catch (IOException) { }
 return code;
+
+static string JitCounts() => FormattableString.Invariant(
+    $"jit-methods {System.Runtime.JitInfo.GetCompiledMethodCount()} jit-il-bytes {System.Runtime.JitInfo.GetCompiledILBytes()}");
