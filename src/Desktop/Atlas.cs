@@ -25,7 +25,7 @@ public sealed partial class Atlas : IDisposable
     static (string path, Task<Sheet?> task)? _sheet;
 
     // Raylib's own choices for a TrueType font: the printable ASCII glyphs, four texels apart.
-    const int FontSize = 96, GlyphCount = 95, GlyphPadding = 4;
+    public const int FontSize = 96, GlyphCount = 95, GlyphPadding = 4;
 
     /// <summary>The whole picture before it meets the GPU: the font's glyphs, then the looks below them.</summary>
     sealed record Sheet(Font font, Image image, int strip);
@@ -74,6 +74,20 @@ public sealed partial class Atlas : IDisposable
         // The solid block's middle, well inside it, so filtering never reaches its edge.
         var block = _looks["solid"].src;
         Raylib.SetShapesTexture(texture, new Rectangle(block.X + block.Width / 2 - 2, block.Y + block.Height / 2 - 2, 4, 4));
+    }
+
+    /// <summary>
+    /// The picture the atlas would upload for this font file, made without a window, with each glyph's place in
+    /// it and the top row of the looks; null when the font cannot be read. The caller unloads the picture.
+    /// </summary>
+    public static unsafe (Image picture, Rectangle[] glyphs, int strip)? PictureOf(string fontPath)
+    {
+        if (SheetOf(fontPath) is not { } sheet) return null;
+        var places = new Rectangle[sheet.font.GlyphCount];
+        for (int i = 0; i < places.Length; i++) places[i] = sheet.font.Recs[i];
+        Raylib.UnloadFontData(sheet.font.Glyphs, sheet.font.GlyphCount);
+        Raylib.MemFree(sheet.font.Recs);
+        return (sheet.image, places, sheet.strip);
     }
 
     // The glyphs as raylib's own font loading lays them out, without their texture (made on the main thread).
