@@ -100,6 +100,38 @@ public class ProfileTests
         Assert.Equal(new[] { "", "profile-2", "profile-4" }, w.OnDisk<ProfileList>(Profiles.FileName).profiles.Select(p => p.folder).ToArray());
     }
 
+    [Theory]
+    [InlineData(true)]    // the list unreadable and its last good copy gone
+    [InlineData(false)]   // the list and its copy both gone
+    public void A_lost_player_list_is_made_again_from_the_profile_folders_so_no_player_s_records_are_hidden(bool garbled)
+    {
+        using var w = new MenuWorld();
+        MenuWithCoins(w, 5555);
+        OpenPlayers(w);
+        w.Click(w.ButtonAt("PlayersPanel/Panel/New"));
+        w.Click(w.ButtonAt("PlayersPanel/Panel/New"));
+        w.Escape();
+        Choose(w, 3);
+        int third = ShownCoins(w);
+        Choose(w, 2);
+        int second = ShownCoins(w);
+        var list = Path.Combine(w.Dir, Profiles.FileName);
+        File.Delete(list + RecordFiles.LastGoodSuffix);
+        if (garbled) File.WriteAllText(list, "<ProfileList><profiles><Profile><name>Pla");
+        else File.Delete(list);
+
+        w.Restart(MenuWorld.Noon.AddHours(1));
+        w.Open("MainMenu");
+        Assert.Equal(new[] { "", "profile-2", "profile-3" }, Profiles.list.profiles.Select(p => p.folder).ToArray());
+        Assert.Equal("Player 1", TopBarName(w));
+        Assert.Equal(5555, ShownCoins(w));
+        Assert.Equal(3, w.OnDisk<ProfileList>(Profiles.FileName).profiles.Count);
+        Choose(w, 3);
+        Assert.Equal(third, ShownCoins(w));
+        Choose(w, 2);
+        Assert.Equal(second, ShownCoins(w));
+    }
+
     [Fact]
     public void Clearing_the_statistics_empties_the_top_lists_and_keeps_the_missions()
     {

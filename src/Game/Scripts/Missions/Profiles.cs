@@ -44,7 +44,11 @@ public static class Profiles
     static ProfileList Load()
     {
         var file = DataDirectory.Native(Rt.Data.path + FileName);
-        var loaded = File.Exists(file) ? Root.LoadOrCreate(FileName, Fresh) : Fresh();
+        // A list lost with its last good copy is made again from the profile folders on disk, so no player's
+        // records are hidden behind a fresh one-player list; with neither, the one player needs no list file.
+        var loaded = File.Exists(file) || File.Exists(file + RecordFiles.LastGoodSuffix) || FoldersOnDisk().Count > 0
+            ? Root.LoadOrCreate(FileName, Recovered)
+            : Fresh();
         // A list edited by hand may name no profile, too many, or one folder twice: keep what is usable.
         var seen = new HashSet<string>();
         loaded.profiles = loaded.profiles
@@ -57,6 +61,37 @@ public static class Profiles
     }
 
     static ProfileList Fresh() => new() { profiles = { new Profile { name = "Player 1", folder = "" } } };
+
+    // The first player and every profile folder that holds records, in the order they were made; their names
+    // went with the list.
+    static ProfileList Recovered()
+    {
+        var list = Fresh();
+        foreach (var folder in FoldersOnDisk().Take(Most - 1))
+            list.profiles.Add(new Profile { name = "Player " + (list.profiles.Count + 1), folder = folder });
+        if (list.profiles.Count > 1) Root.Log($"{FileName}: the players were found again from their folders ({list.profiles.Count}).");
+        return list;
+    }
+
+    static List<string> FoldersOnDisk()
+    {
+        var root = DataDirectory.Native(Rt.Data.path);
+        try
+        {
+            if (!Directory.Exists(root)) return [];
+            return Directory.EnumerateDirectories(root, "profile-*")
+                .Select(d => Path.GetFileName(d)!)
+                .Where(f => f.Length > 0 && SafeFolder(f) && f.Length < 18
+                            && RootFiles.Any(name => File.Exists(Path.Combine(root, f, name))))
+                .OrderBy(f => long.Parse(f[8..], System.Globalization.CultureInfo.InvariantCulture))
+                .ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Root.Log($"The profile folders could not be read ({e.Message}).");
+            return [];
+        }
+    }
 
     // Only the names the game makes, so no list can point the game at a folder outside the data folder.
     static bool SafeFolder(string folder) =>
