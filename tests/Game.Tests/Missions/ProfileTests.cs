@@ -101,9 +101,10 @@ public class ProfileTests
     }
 
     [Theory]
-    [InlineData(true)]    // the list unreadable and its last good copy gone
-    [InlineData(false)]   // the list and its copy both gone
-    public void A_lost_player_list_is_made_again_from_the_profile_folders_so_no_player_s_records_are_hidden(bool garbled)
+    [InlineData("garbled")]     // the list unreadable and its last good copy gone
+    [InlineData("deleted")]     // the list and its copy both gone
+    [InlineData("copy kept")]   // the list gone, its last good copy there
+    public void A_lost_player_list_is_restored_or_made_again_from_the_profile_folders_so_no_player_s_records_are_hidden(string loss)
     {
         using var w = new MenuWorld();
         MenuWithCoins(w, 5555);
@@ -115,17 +116,35 @@ public class ProfileTests
         int third = ShownCoins(w);
         Choose(w, 2);
         int second = ShownCoins(w);
+        OpenPlayers(w);
+        w.Click(w.ButtonAt("PlayersPanel/Panel/Rename"));
+        w.Click(w.Find("RenamePlayer/Panel/Name").GetComponent<RectBox>()!);
+        w.Host.Type(new string('\b', 8) + "Zed");
+        w.Host.Step();
+        w.Click(w.ButtonAt("RenamePlayer/Panel/Yes"));
+        Assert.Equal("Zed", TopBarName(w));
         var list = Path.Combine(w.Dir, Profiles.FileName);
-        File.Delete(list + RecordFiles.LastGoodSuffix);
-        if (garbled) File.WriteAllText(list, "<ProfileList><profiles><Profile><name>Pla");
+        if (loss != "copy kept") File.Delete(list + RecordFiles.LastGoodSuffix);
+        if (loss == "garbled") File.WriteAllText(list, "<ProfileList><profiles><Profile><name>Pla");
         else File.Delete(list);
 
         w.Restart(MenuWorld.Noon.AddHours(1));
         w.Open("MainMenu");
         Assert.Equal(new[] { "", "profile-2", "profile-3" }, Profiles.list.profiles.Select(p => p.folder).ToArray());
-        Assert.Equal("Player 1", TopBarName(w));
-        Assert.Equal(5555, ShownCoins(w));
         Assert.Equal(3, w.OnDisk<ProfileList>(Profiles.FileName).profiles.Count);
+        if (loss == "copy kept")
+        {
+            // The copy holds the names and the one playing.
+            Assert.Equal("Zed", TopBarName(w));
+            Assert.Equal(second, ShownCoins(w));
+        }
+        else
+        {
+            // The names went with the list; the records did not.
+            Assert.Equal(new[] { "Player 1", "Player 2", "Player 3" }, Profiles.list.profiles.Select(p => p.name).ToArray());
+            Assert.Equal("Player 1", TopBarName(w));
+            Assert.Equal(5555, ShownCoins(w));
+        }
         Choose(w, 3);
         Assert.Equal(third, ShownCoins(w));
         Choose(w, 2);

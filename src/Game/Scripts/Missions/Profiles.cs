@@ -81,8 +81,8 @@ public static class Profiles
             if (!Directory.Exists(root)) return [];
             return Directory.EnumerateDirectories(root, "profile-*")
                 .Select(d => Path.GetFileName(d)!)
-                .Where(f => f.Length > 0 && SafeFolder(f) && f.Length < 18
-                            && RootFiles.Any(name => File.Exists(Path.Combine(root, f, name))))
+                // A number of up to nine digits, as the game makes them, so it sorts as a number.
+                .Where(f => SafeFolder(f) && f.Length <= 17 && RootFiles.Any(name => File.Exists(Path.Combine(root, f, name))))
                 .OrderBy(f => long.Parse(f[8..], System.Globalization.CultureInfo.InvariantCulture))
                 .ToList();
         }
