@@ -2,7 +2,7 @@ namespace BalloonField.LevelBotTool;
 
 /// <summary>What to play: campaigns and their levels (numbered as on the map), or free play's table.</summary>
 sealed record Options(IReadOnlyList<int> Packs, bool FreePlay, int FirstLevel, int LastLevel, int Seeds, int Workers, string OutDir, bool WriteFiles, bool Tune, string TuningDir, bool FixOnly = false,
-    string Skill = "expert", bool Rate = false, bool TunePeople = false)
+    string Skill = "expert", bool Rate = false, bool TunePeople = false, bool OnTuningSeeds = false)
 {
     /// <summary>Rating seeds start here, well clear of the tuning seeds 1, 2, 3, …</summary>
     public const int FirstRatingSeed = 101;
@@ -15,6 +15,7 @@ sealed record Options(IReadOnlyList<int> Packs, bool FreePlay, int FirstLevel, i
         "       --freeplay [--levels A-B] [--seeds K] [--workers W] [--out DIR] [--no-files]\n" +
         "  campaign levels are numbered 1-100 as the map shows them; free-play run levels 0-76\n" +
         "  --rate plays every profile on the rating seeds (101-106, expert 101-109) and writes DIR/campaign-N.csv\n" +
+        "  --rate --tuning-seeds rates on the tuning seeds 1-K instead, to try a tuning; it writes only to --out DIR\n" +
         "  --tune-people plays every profile on the tuning seeds (1-6, expert 1-9) and rewrites the tuning files for all of them\n" +
         "  --tune rewrites tools/PackAuthor/Tuning/campaign-N.txt from the verdicts (then run the pack author);\n" +
         "  --fix-only does the same for failing levels only";
@@ -22,7 +23,7 @@ sealed record Options(IReadOnlyList<int> Packs, bool FreePlay, int FirstLevel, i
     public static Options Parse(string[] args)
     {
         var packs = new List<int>();
-        bool free = false, writeFiles = true, tune = false, fixOnly = false, rate = false, tunePeople = false;
+        bool free = false, writeFiles = true, tune = false, fixOnly = false, rate = false, tunePeople = false, tuningSeeds = false;
         string skill = "expert";
         int? first = null, last = null;
         int seeds = 3;
@@ -57,6 +58,7 @@ sealed record Options(IReadOnlyList<int> Packs, bool FreePlay, int FirstLevel, i
                 case "--fix-only": fixOnly = true; break;
                 case "--rate": rate = true; break;
                 case "--tune-people": tunePeople = true; break;
+                case "--tuning-seeds": tuningSeeds = true; break;
                 case "--skill":
                 {
                     var name = Next();
@@ -75,8 +77,11 @@ sealed record Options(IReadOnlyList<int> Packs, bool FreePlay, int FirstLevel, i
         if (tune && free) throw new ArgumentException("--tune is for campaigns");
         if (rate && (free || tune || fixOnly || tunePeople)) throw new ArgumentException("--rate plays campaigns and changes no tuning");
         if (tunePeople && (free || tune)) throw new ArgumentException("--tune-people tunes campaigns for every profile; not with --tune or --freeplay");
+        if (tuningSeeds && !rate) throw new ArgumentException("--tuning-seeds goes with --rate");
+        // A rating on the tuning seeds is a try, never the campaign's published rating.
+        if (tuningSeeds && outDir == null) writeFiles = false;
         var root = RepositoryRoot();
-        return new Options(packs.Distinct().ToList(), free, a, b, seeds, workers, outDir ?? Path.Combine(root, "docs", "levels"), writeFiles, tune || fixOnly, Path.Combine(root, "tools", "PackAuthor", "Tuning"), fixOnly, skill, rate, tunePeople);
+        return new Options(packs.Distinct().ToList(), free, a, b, seeds, workers, outDir ?? Path.Combine(root, "docs", "levels"), writeFiles, tune || fixOnly, Path.Combine(root, "tools", "PackAuthor", "Tuning"), fixOnly, skill, rate, tunePeople, tuningSeeds);
     }
 
     static int Int(string text, string option) =>

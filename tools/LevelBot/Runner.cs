@@ -56,7 +56,7 @@ static class Runner
     {
         if (!o.Rate && !o.TunePeople) return new() { (o.Skill, Enumerable.Range(1, o.Seeds).ToArray()) };
         int each = Math.Max(Options.RatingSeeds, o.Seeds);
-        int first = o.Rate ? Options.FirstRatingSeed : 1;
+        int first = o.Rate && !o.OnTuningSeeds ? Options.FirstRatingSeed : 1;
         return Skill.All.Select(s => (s.Name, Enumerable.Range(first, s == Skill.Expert ? Math.Max(Options.ExpertRatingSeeds, each) : each).ToArray())).ToList();
     }
 
@@ -86,11 +86,12 @@ static class Runner
             int ringsMissing = pack.Sum(BalloonField.Game.LevelCheck.RingsLeftOut);
             foreach (var (goal, figure, holds) in Rating.Goals(g, levels, ringsMissing))
                 Console.WriteLine($"  [{(holds ? "holds" : "MISSED")}] {goal}: {figure}");
-            if (o.Rate && o.WriteFiles && o.FirstLevel == 1 && o.LastLevel == 100)
+            bool whole = o.FirstLevel == 1 && o.LastLevel == 100;
+            if (o.Rate && o.WriteFiles && (whole || o.OnTuningSeeds))
             {
                 Directory.CreateDirectory(o.OutDir);
                 Rating.WriteCsv(Path.Combine(o.OutDir, $"campaign-{g}.csv"), levels);
-                Rating.Plot(Path.Combine(o.OutDir, $"campaign-{g}.png"), g, levels);
+                if (whole) Rating.Plot(Path.Combine(o.OutDir, $"campaign-{g}.png"), g, levels);
             }
         }
         Console.WriteLine();

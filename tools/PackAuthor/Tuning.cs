@@ -6,7 +6,8 @@ namespace BalloonField.PackAuthor;
 /// <summary>
 /// Balloons added to or taken from each designed level after the level bot played it: one file per campaign,
 /// Tuning/campaign-N.txt, one line "level change [calm [target]] [hard] [nofreeze] [nomagnet]" per level, the level as the map numbers it; calm is
-/// how many strikers to take away (fastest first) where balloons alone did not make a level winnable. The level bot
+/// how many strikers to take away (fastest first) where balloons alone did not make a level winnable, or, below
+/// zero, how many slow ones to add where one balloon won it. The level bot
 /// tool's --tune option rewrites these files from its runs; the count never drops below what LevelCheck needs.
 /// </summary>
 static class Tuning
@@ -34,9 +35,20 @@ static class Tuning
         }
     }
 
-    /// <summary>Takes away strikers, the fastest kind first, but leaves at least one.</summary>
+    /// <summary>
+    /// Takes away strikers, the fastest kind first, but leaves at least one; a negative count adds strikers of the
+    /// slowest kind the level has (a level so empty that one big balloon wins it).
+    /// </summary>
     static void Calm(SaveFile level, int strikers)
     {
+        for (int i = 0; i < -strikers; i++)
+        {
+            if (level.enemy1_count > 0) level.enemy1_count++;
+            else if (level.enemy2_count > 0) level.enemy2_count++;
+            else if (level.enemy3_count > 0) level.enemy3_count++;
+            else if (level.enemy4_count > 0) level.enemy4_count++;
+            else level.enemy5_count++;
+        }
         for (int i = 0; i < strikers; i++)
         {
             if (level.enemy1_count + level.enemy2_count + level.enemy3_count + level.enemy4_count + level.enemy5_count <= 1) return;
