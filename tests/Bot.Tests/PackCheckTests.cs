@@ -63,4 +63,19 @@ public class PackCheckTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [Fact]
+    public void A_negative_calm_adds_strikers_of_the_slowest_kind_the_level_has()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "bf-pack-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "campaign-1.txt"), "6 0 -2\n");
+            var level = new SaveFile { level_num = 5, bubble_count = 6, percent_to_win = 40, enemy2_count = 1, enemy4_count = 1 };
+            Tuning.Apply(new SceneData { levels = new() { level } }, 1, dir);
+            Assert.Equal((0, 3, 0, 1), (level.enemy1_count, level.enemy2_count, level.enemy3_count, level.enemy4_count));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

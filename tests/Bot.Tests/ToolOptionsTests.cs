@@ -37,6 +37,11 @@ public class ToolOptionsTests
         Assert.Equal(Enumerable.Range(101, 9), rate.Single(p => p.skill == "expert").seeds);
         // Rating seeds never meet the tuning seeds of an ordinary run.
         Assert.Empty(rate.SelectMany(p => p.seeds).Intersect(Enumerable.Range(1, 100)));
+
+        // A try on the tuning seeds plays seeds 1-K and never writes the published rating.
+        var tryOut = Options.Parse("--pack 2 --rate --tuning-seeds --seeds 12".Split(' '));
+        Assert.All(Runner.Plays(tryOut), p => Assert.Equal(Enumerable.Range(1, 12), p.seeds));
+        Assert.False(tryOut.WriteFiles);
     }
 
     [Theory]
@@ -53,6 +58,7 @@ public class ToolOptionsTests
     [InlineData("--pack 1 --freeplay")]
     [InlineData("--pack x")]
     [InlineData("--pack 1 --bogus")]
+    [InlineData("--pack 1 --tuning-seeds")]
     public void Refuses_what_it_cannot_play(string line)
     {
         Assert.Throws<ArgumentException>(() => Options.Parse(line.Split(' ')));
