@@ -33,8 +33,15 @@ public static class LevelBot
         var levels = ShippedPack(campaign).levels!;
         if (levelNumber < 1 || levelNumber > levels.Count)
             throw new ArgumentOutOfRangeException(nameof(levelNumber), $"campaign {campaign} has levels 1-{levels.Count}");
-        return Play(levels[levelNumber - 1], seed, campaign);
+        return Play(levels[levelNumber - 1], GameSeed(campaign, levelNumber, seed), campaign);
     }
+
+    /// <summary>
+    /// The seed one game of a campaign level is played with. Levels built alike would otherwise replay the same
+    /// strikers and the same hand for one seed, and a ten-level mean over a few seeds would count a few games.
+    /// </summary>
+    public static int GameSeed(int campaign, int levelNumber, int seed) =>
+        unchecked(seed * 1_000_003 + campaign * 10_007 + levelNumber * 101) & int.MaxValue;
 
     /// <summary>
     /// Plays a free-play level as the free-play list starts it: a difficulty code (0 Easy to 3 Expert) and the

@@ -16,10 +16,14 @@ public class PlayTests
     [InlineData(3, 95)]
     public void Wins_a_shipped_level(int campaign, int level)
     {
-        var r = LevelBot.PlayCampaign(campaign, level, seed: 1);
-        Assert.True(r.Won, $"campaign {campaign} level {level}: {r}");
-        Assert.True(r.FilledShare > r.Target, r.ToString());
-        Assert.InRange(r.BalloonsUsed, 1, r.BalloonsAvailable);
+        // The packs promise two wins in three seeds, not every game.
+        var runs = Enumerable.Range(1, 3).Select(seed => LevelBot.PlayCampaign(campaign, level, seed)).ToList();
+        Assert.True(runs.Count(r => r.Won) >= 2, $"campaign {campaign} level {level}: {string.Join("; ", runs)}");
+        foreach (var r in runs.Where(r => r.Won))
+        {
+            Assert.True(r.FilledShare > r.Target, r.ToString());
+            Assert.InRange(r.BalloonsUsed, 1, r.BalloonsAvailable);
+        }
     }
 
     [Fact]

@@ -19,10 +19,12 @@ public class SkillTests
     {
         // The expert in every limit but one: it acts on what the screen showed a second ago.
         var late = Skill.Expert with { Name = "late", ReactionSeconds = 1f };
-        var expert = PlayAs(Skill.Expert, 3, 4, seed: 1);
-        var slow = PlayAs(late, 3, 4, seed: 1);
-        Assert.True(expert.Won, expert.ToString());
-        Assert.False(slow.Won, slow.ToString());
+        // Campaign 3's level 45: six strikers in a field of walls and pipes.
+        var seeds = Enumerable.Range(1, 6).ToList();
+        var expert = seeds.Select(s => PlayAs(Skill.Expert, 3, 45, s)).ToList();
+        var slow = seeds.Select(s => PlayAs(late, 3, 45, s)).ToList();
+        Assert.True(expert.Count(r => r.Won) >= 5, string.Join("; ", expert));
+        Assert.True(slow.Count(r => r.Won) <= 2, string.Join("; ", slow));
     }
 
     [Theory]
