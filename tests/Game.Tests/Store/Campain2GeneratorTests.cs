@@ -56,27 +56,43 @@ public class Campain2GeneratorTests
         texts.AddAssembly(typeof(PIPES_DATA).Assembly);
         var shipped = RecordXml.FromText<SceneData>(texts.Load("Campain_2")!);
         var drawn = Campain2Generator.build_campain2(new RandomSource(2));
-        // The pack author sets each level's balloons and hard mark from the level bot's runs. Beyond that the
-        // tuning only calms strikers in the levels the map numbers 61-70 and asks more of 73, 74, 76 and 79;
-        // everything else is as drawn.
+        // The pack author sets each level's balloons and hard mark from the level bot's runs; beyond that only
+        // the levels whose tuning line calms (or adds) strikers or raises the target differ, and only there.
+        var (calm, target) = TuningLines();
         static int[] Strikers(SaveFile l) => [l.enemy1_count, l.enemy2_count, l.enemy3_count, l.enemy4_count, l.enemy5_count];
         var calmed = new List<int>();
         var raised = new List<int>();
         foreach (var (s, d) in shipped.levels!.Zip(drawn.levels!))
         {
-            var (sk, dk) = (Strikers(s), Strikers(d));
-            Assert.All(sk.Zip(dk), p => Assert.True(p.First <= p.Second, $"level {s.level_num} gained a striker"));
-            Assert.True(s.percent_to_win >= d.percent_to_win, $"level {s.level_num} asks less");
-            if (!sk.SequenceEqual(dk)) calmed.Add(s.level_num + 1);
-            if (s.percent_to_win != d.percent_to_win) raised.Add(s.level_num + 1);
+            int number = s.level_num + 1;
+            Assert.Equal(Strikers(d).Sum() - calm.GetValueOrDefault(number), Strikers(s).Sum());
+            Assert.Equal(d.percent_to_win + target.GetValueOrDefault(number), s.percent_to_win);
+            if (!Strikers(s).SequenceEqual(Strikers(d))) calmed.Add(number);
+            if (s.percent_to_win != d.percent_to_win) raised.Add(number);
         }
-        Assert.Equal(Enumerable.Range(61, 10), calmed);
-        Assert.Equal(new[] { 73, 74, 76, 79 }, raised);
+        Assert.Equal(calm.Keys.Order(), calmed);
+        Assert.Equal(target.Keys.Order(), raised);
         foreach (var (s, d) in shipped.levels!.Zip(drawn.levels!))
             (s.enemy1_count, s.enemy2_count, s.enemy3_count, s.enemy4_count, s.enemy5_count, s.percent_to_win) =
                 (d.enemy1_count, d.enemy2_count, d.enemy3_count, d.enemy4_count, d.enemy5_count, d.percent_to_win);
         foreach (var level in shipped.levels!.Concat(drawn.levels!)) (level.bubble_count, level.mark) = (0, null);
         Assert.Equal(RecordXml.ToText(drawn), RecordXml.ToText(shipped));
+    }
+
+    // Level → strikers taken away and target points added, from the campaign's tuning file.
+    static (Dictionary<int, int> calm, Dictionary<int, int> target) TuningLines()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(dir.FullName, "BalloonField.slnx"))) dir = dir.Parent!;
+        var (calm, target) = (new Dictionary<int, int>(), new Dictionary<int, int>());
+        foreach (var line in File.ReadLines(Path.Combine(dir.FullName, "tools", "PackAuthor", "Tuning", "campaign-2.txt")))
+        {
+            if (line.StartsWith('#') || line.Trim().Length == 0) continue;
+            var n = line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Where(f => int.TryParse(f, out _)).Select(int.Parse).ToArray();
+            if (n.Length > 2 && n[2] != 0) calm[n[0]] = n[2];
+            if (n.Length > 3 && n[3] != 0) target[n[0]] = n[3];
+        }
+        return (calm, target);
     }
 
     [Fact]
