@@ -25,6 +25,8 @@ if (args.Length == 5 && args[0] == "--record")
     File.WriteAllText(Path.Combine(args[4], "input.txt"), script.ToString());
     File.WriteAllText(Path.Combine(args[4], "level.bflevel"), BalloonField.Game.RecordXml.ToText(BalloonField.Bot.LevelBot.ShippedPack(pack).levels![level - 1]));
     Console.WriteLine(result);
+    // The game ran on the level's own seed, which the window must be given to replay it.
+    Console.WriteLine($"watch it: dotnet run --project src/Desktop -- --level {Path.Combine(args[4], "level.bflevel")} --input {Path.Combine(args[4], "input.txt")} --seed {BalloonField.Bot.LevelBot.GameSeed(pack, level, seed)}");
     return 0;
 }
 if (args.Contains("--worker")) return Worker.Run(Console.In, Console.Out);
