@@ -16,11 +16,20 @@ public sealed partial class DesktopHost
         public Raylib_cs.Image[] Icons = [];
         /// <summary>The first scene's clips, rendered beside the first frame once the audio device is there.</summary>
         public List<SoundClip> Clips = [];
+        public AudioDevice? Audio;
         /// <summary>True once the first frame's update has run: the window then only draws it and ends it.</summary>
         public bool FirstUpdated;
+        /// <summary>What the worker failed on, thrown again on the window's thread.</summary>
+        public System.Runtime.ExceptionServices.ExceptionDispatchInfo? Failure;
     }
 
     void Prepare(string dataDir, DebugLog log, Start start)
+    {
+        try { PrepareFirstFrame(dataDir, log, start); }
+        catch (Exception e) { start.Failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+    }
+
+    void PrepareFirstFrame(string dataDir, DebugLog log, Start start)
     {
         start.FontPath = FindFont();
         Atlas.StartBaking(start.FontPath);
@@ -28,6 +37,8 @@ public sealed partial class DesktopHost
         log.OpenFile(Path.Combine(dataDir, "debug.log"));
         log.Write($"{GameVersion.Named} on {GameVersion.System}, started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC");
         start.Icons = ReadIcons();
+        start.Audio = new AudioDevice(log);
+        start.Audio.Prerender(BalloonField.Game.SoundBank.Tunes);
 
         var host = new GameHost(dataDir, _options.Seed, null, log);
         start.Host = host;

@@ -66,7 +66,9 @@ public sealed partial class DesktopHost
         // textures and all drawing stay on this thread.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var start = new Start();
-        var preparing = Task.Run(() => Prepare(dataDir, log, start));
+        // A thread of its own: the thread pool's first task would cost this thread a few milliseconds to set up.
+        var preparing = new Thread(() => Prepare(dataDir, log, start)) { IsBackground = true, Name = "Start" };
+        preparing.Start();
 
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (_options.FixedStep ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(540, 960, "Balloon Field");
@@ -74,17 +76,17 @@ public sealed partial class DesktopHost
         {
             Console.Error.WriteLine("No display: the game window could not be opened.");
             // The worker may be writing a first start's records: they are finished, not cut off.
-            try { preparing.Wait(); } catch (AggregateException) { }
+            preparing.Join();
             return 1;
         }
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!_options.FixedStep) Raylib.SetTargetFPS(60);
 
-        preparing.GetAwaiter().GetResult();
+        preparing.Join();
+        start.Failure?.Throw();
         var host = start.Host!;
         var rt = host.Runtime;
-        SetWindowIcon(start.Icons);
         if (start.UnknownScene != null)
         {
             Console.Error.WriteLine($"Unknown scene \"{start.UnknownScene}\". Scenes: {string.Join(", ", rt.Scenes.Names)}");
@@ -95,9 +97,8 @@ public sealed partial class DesktopHost
         placement.Apply();
         var focus = new FocusWatch();
         var cursor = MouseCursor.Default;
-        using var audio = new AudioDevice(log);
+        using var audio = start.Audio!;
         audio.BeginOpen(start.Clips);
-        audio.Prerender(BalloonField.Game.SoundBank.Tunes);
         var fontPath = start.FontPath;
         var painter = new FramePainter(fontPath);
         var pad = new GamepadCursor();
@@ -132,6 +133,8 @@ public sealed partial class DesktopHost
             if (want != cursor) { cursor = want; Raylib.SetMouseCursor(want); }
             if (rt.SceneName != shownScene) { shownScene = rt.SceneName; trimAt = frame + 1; }
             if (frame == trimAt) NativeHeap.HandBack();
+            // The icon goes to the window manager once the first frame is up: a large property, sent after it.
+            if (frame == 1) SetWindowIcon(start.Icons);
             FrameShown?.Invoke(host, frame);
             if (frame == 1 && announce) { Console.Out.WriteLine("first-frame"); Console.Out.Flush(); }
             if (last) break;
