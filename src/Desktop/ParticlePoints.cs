@@ -11,6 +11,9 @@ namespace BalloonField.Desktop;
 /// and one, and a busy frame has two thousand sparks. Where points cannot be drawn (no GL entry points, no
 /// shader, a particle wider than the largest point) the caller draws quads instead. GL drops a point whose
 /// centre leaves the picture, so a spark across the canvas's edge stays a quad and is cut there as before.
+/// A plain disc (the spark) is worked out per pixel rather than read from the atlas: the texture lookup is most of
+/// what a software renderer spends on a small point, and a busy frame's thousand sparks cost it some 3 ms of CPU
+/// more that way. Its edge is softened as the baked disc's is at the mip level a point of its size reads.
 /// </summary>
 public sealed unsafe class ParticlePoints : IDisposable
 {
@@ -42,6 +45,73 @@ public sealed unsafe class ParticlePoints : IDisposable
         }
         """;
 
+    // The disc's radius is a share of the point's side, and texels the baked look's width. Its edge is softened
+    // over two texels of the mip level the atlas would be read at (the level's averaging and the bilinear read
+    // together), and over a pixel at least; both worked out once a point.
+    const string DiscVertexCode = """
+        #version 330
+        in vec2 vertexPosition;
+        in float vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform float pointScale;
+        uniform float radius;
+        uniform float texels;
+        out vec4 fragColor;
+        out float fragSize;
+        out float fragRadius;
+        out float fragSharpness;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0);
+            gl_PointSize = vertexTexCoord * pointScale;
+            fragSize = gl_PointSize;
+            fragRadius = radius * gl_PointSize;
+            float level = clamp(floor(log2(texels / gl_PointSize) + 0.5), 0.0, 6.0);
+            fragSharpness = 1.0 / max(1.0, 2.0 * exp2(level) * gl_PointSize / texels);
+        }
+        """;
+
+    const string DiscCode = """
+        #version 330
+        in vec4 fragColor;
+        in float fragSize;
+        in float fragRadius;
+        in float fragSharpness;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = length(gl_PointCoord - vec2(0.5)) * fragSize;
+            finalColor = vec4(fragColor.rgb, fragColor.a * clamp((fragRadius - d) * fragSharpness + 0.5, 0.0, 1.0));
+        }
+        """;
+
+    /// <summary>A compiled pair of shaders and the places of their uniforms (-1 for one a shader lacks).</summary>
+    readonly struct Program
+    {
+        public readonly Shader Shader;
+        public readonly int Mvp, Scale, Region, Sampler, Radius, Texels;
+
+        public Program(string vertex, string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            Mvp = Raylib.GetShaderLocation(Shader, "mvp");
+            Scale = Raylib.GetShaderLocation(Shader, "pointScale");
+            Region = Raylib.GetShaderLocation(Shader, "region");
+            Sampler = Raylib.GetShaderLocation(Shader, "texture0");
+            Radius = Raylib.GetShaderLocation(Shader, "radius");
+            Texels = Raylib.GetShaderLocation(Shader, "texels");
+        }
+
+        public bool Works => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+
+        public void Unload()
+        {
+            if (Works) Raylib.UnloadShader(Shader);
+        }
+    }
+
     [StructLayout(LayoutKind.Sequential)]
     struct Vertex
     {
@@ -50,8 +120,7 @@ public sealed unsafe class ParticlePoints : IDisposable
     }
 
     const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
-    readonly Shader _shader;
-    readonly int _mvp, _scale, _region, _sampler;
+    readonly Program _textured, _disc;
     readonly float _largest;
     uint _vao, _vbo;
     int _capacity, _used;
@@ -63,12 +132,10 @@ public sealed unsafe class ParticlePoints : IDisposable
     public ParticlePoints()
     {
         if (Gl.DrawArrays == null || Gl.GetFloatv == null || Gl.Enable == null) return;
-        _shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
-        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault()) return;
-        _mvp = Raylib.GetShaderLocation(_shader, "mvp");
-        _scale = Raylib.GetShaderLocation(_shader, "pointScale");
-        _region = Raylib.GetShaderLocation(_shader, "region");
-        _sampler = Raylib.GetShaderLocation(_shader, "texture0");
+        _textured = new Program(VertexCode, FragmentCode);
+        if (!_textured.Works) return;
+        // Without it every look is read from the atlas.
+        _disc = new Program(DiscVertexCode, DiscCode);
         var range = stackalloc float[2];
         Gl.GetFloatv(Gl.AliasedPointSizeRange, range);
         _largest = range[1];
@@ -123,13 +190,24 @@ public sealed unsafe class ParticlePoints : IDisposable
         Rlgl.EnableVertexArray(_vao);
         fixed (Vertex* v = _vertices)
             Rlgl.UpdateVertexBuffer(_vbo, v, count * sizeof(Vertex), _used * sizeof(Vertex));
-        Rlgl.EnableShader(_shader.Id);
-        Rlgl.SetUniformMatrix(_mvp, mvp);
-        Rlgl.SetUniform(_scale, &screenScale, (int)ShaderUniformDataType.Float, 1);
-        Rlgl.SetUniform(_region, &region, (int)ShaderUniformDataType.Vec4, 1);
-        Rlgl.SetUniform(_sampler, &unit, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(tex.Id);
+        bool disc = Atlas.PlainDisc(buffer.Kind, out float radius) && _disc.Works;
+        var program = disc ? _disc : _textured;
+        Rlgl.EnableShader(program.Shader.Id);
+        Rlgl.SetUniformMatrix(program.Mvp, mvp);
+        Rlgl.SetUniform(program.Scale, &screenScale, (int)ShaderUniformDataType.Float, 1);
+        if (disc)
+        {
+            float texels = src.Width;
+            Rlgl.SetUniform(program.Radius, &radius, (int)ShaderUniformDataType.Float, 1);
+            Rlgl.SetUniform(program.Texels, &texels, (int)ShaderUniformDataType.Float, 1);
+        }
+        else
+        {
+            Rlgl.SetUniform(program.Region, &region, (int)ShaderUniformDataType.Vec4, 1);
+            Rlgl.SetUniform(program.Sampler, &unit, (int)ShaderUniformDataType.Int, 1);
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(tex.Id);
+        }
         Gl.DrawArrays(Gl.Points, _used, count);
         _used += count;
         Rlgl.DisableVertexArray();
@@ -161,6 +239,7 @@ public sealed unsafe class ParticlePoints : IDisposable
     public void Dispose()
     {
         if (_vao != 0) { Rlgl.UnloadVertexBuffer(_vbo); Rlgl.UnloadVertexArray(_vao); _vao = 0; }
-        if (_shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_shader);
+        _textured.Unload();
+        _disc.Unload();
     }
 }
