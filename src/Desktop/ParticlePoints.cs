@@ -6,49 +6,21 @@ using Raylib_cs;
 namespace BalloonField.Desktop;
 
 /// <summary>
-/// Particles with a baked look drawn as GL points, each a square sprite of its look. A software renderer shades
-/// vertices and sets up primitives on one thread: a quad costs it four vertices and two triangles, a point one
-/// and one, and a busy frame has two thousand sparks. Where points cannot be drawn (no GL entry points, no
-/// shader, a particle wider than the largest point) the caller draws quads instead. GL drops a point whose
-/// centre leaves the picture, so a spark across the canvas's edge stays a quad and is cut there as before.
-/// A plain disc (the spark) is worked out per pixel rather than read from the atlas: the texture lookup is most of
-/// what a software renderer spends on a small point, and a busy frame's thousand sparks cost it some 3 ms of CPU
-/// more that way. Its edge is softened as the baked disc's is at the mip level a point of its size reads.
+/// Particles that look like a plain disc (the spark) drawn as GL points. A software renderer shades vertices and
+/// sets up primitives on one thread: a quad costs it four vertices and two triangles, a point one and one, and a
+/// busy frame has over a thousand sparks. The point's shader works the disc out per pixel rather than reading the
+/// baked look from the atlas: the texture read was most of what a small point cost the renderer (some 3 ms of CPU
+/// a busy frame), and a second kind of point costs it a compiled shader variant more, so looks of any other kind
+/// (the bubble) go out as the atlas's quads. Where points cannot be drawn (no GL entry points, no shader, a
+/// particle wider than the largest point) the caller draws quads too. GL drops a point whose centre leaves the
+/// picture, so a spark across the canvas's edge stays a quad and is cut there as before.
 /// </summary>
 public sealed unsafe class ParticlePoints : IDisposable
 {
-    const string VertexCode = """
-        #version 330
-        in vec2 vertexPosition;
-        in float vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform float pointScale;
-        out vec4 fragColor;
-        void main()
-        {
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0);
-            gl_PointSize = vertexTexCoord * pointScale;
-        }
-        """;
-
-    const string FragmentCode = """
-        #version 330
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 region;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = texture(texture0, region.xy + gl_PointCoord * region.zw) * fragColor;
-        }
-        """;
-
     // The disc's radius is a share of the point's side, and texels the baked look's width. Its edge is softened
-    // over two texels of the mip level the atlas would be read at (the level's averaging and the bilinear read
-    // together), and over a pixel at least; both worked out once a point.
-    const string DiscVertexCode = """
+    // as the baked disc's is where the atlas is read at a point's size: over two texels of the mip level read
+    // (the level's averaging and the bilinear read together), and over a pixel at least; both once a point.
+    const string VertexCode = """
         #version 330
         in vec2 vertexPosition;
         in float vertexTexCoord;
@@ -73,7 +45,7 @@ public sealed unsafe class ParticlePoints : IDisposable
         }
         """;
 
-    const string DiscCode = """
+    const string FragmentCode = """
         #version 330
         in vec4 fragColor;
         in float fragSize;
@@ -87,31 +59,6 @@ public sealed unsafe class ParticlePoints : IDisposable
         }
         """;
 
-    /// <summary>A compiled pair of shaders and the places of their uniforms (-1 for one a shader lacks).</summary>
-    readonly struct Program
-    {
-        public readonly Shader Shader;
-        public readonly int Mvp, Scale, Region, Sampler, Radius, Texels;
-
-        public Program(string vertex, string fragment)
-        {
-            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-            Mvp = Raylib.GetShaderLocation(Shader, "mvp");
-            Scale = Raylib.GetShaderLocation(Shader, "pointScale");
-            Region = Raylib.GetShaderLocation(Shader, "region");
-            Sampler = Raylib.GetShaderLocation(Shader, "texture0");
-            Radius = Raylib.GetShaderLocation(Shader, "radius");
-            Texels = Raylib.GetShaderLocation(Shader, "texels");
-        }
-
-        public bool Works => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
-
-        public void Unload()
-        {
-            if (Works) Raylib.UnloadShader(Shader);
-        }
-    }
-
     [StructLayout(LayoutKind.Sequential)]
     struct Vertex
     {
@@ -120,7 +67,8 @@ public sealed unsafe class ParticlePoints : IDisposable
     }
 
     const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
-    readonly Program _textured, _disc;
+    readonly Shader _shader;
+    readonly int _mvp, _scale, _radius, _texels;
     readonly float _largest;
     uint _vao, _vbo;
     int _capacity, _used;
@@ -132,10 +80,12 @@ public sealed unsafe class ParticlePoints : IDisposable
     public ParticlePoints()
     {
         if (Gl.DrawArrays == null || Gl.GetFloatv == null || Gl.Enable == null) return;
-        _textured = new Program(VertexCode, FragmentCode);
-        if (!_textured.Works) return;
-        // Without it every look is read from the atlas.
-        _disc = new Program(DiscVertexCode, DiscCode);
+        _shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
+        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault()) return;
+        _mvp = Raylib.GetShaderLocation(_shader, "mvp");
+        _scale = Raylib.GetShaderLocation(_shader, "pointScale");
+        _radius = Raylib.GetShaderLocation(_shader, "radius");
+        _texels = Raylib.GetShaderLocation(_shader, "texels");
         var range = stackalloc float[2];
         Gl.GetFloatv(Gl.AliasedPointSizeRange, range);
         _largest = range[1];
@@ -148,12 +98,13 @@ public sealed unsafe class ParticlePoints : IDisposable
     public void BeginFrame() => _used = 0;
 
     /// <summary>
-    /// Draws one buffer's particles (every stride-th); false, with nothing drawn, when its look is missing or
-    /// one of them is too wide for a point, and the caller draws quads.
+    /// Draws one buffer's particles (every stride-th); false, with nothing drawn, when its look is missing or no
+    /// plain disc or one of them is too wide for a point, and the caller draws quads.
     /// </summary>
     public bool Draw(ParticleBuffer buffer, Atlas atlas, Platform.Camera cam, float ppu, float screenScale, int stride)
     {
-        if (!Works || !atlas.TryLook(buffer.Kind, out var src, out float extent, out float offset)) return false;
+        if (!Works || !Atlas.PlainDisc(buffer.Kind, out float radius)
+            || !atlas.TryLook(buffer.Kind, out var src, out float extent, out float offset)) return false;
         var all = buffer.Particles;
         int n = (all.Length + stride - 1) / stride;
         if (_vertices.Length < n) _vertices = new Vertex[Math.Max(n, _vertices.Length * 2)];
@@ -183,36 +134,20 @@ public sealed unsafe class ParticlePoints : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Room(count);
-        var tex = atlas.Texture;
-        var region = new Vector4(src.X / tex.Width, src.Y / tex.Height, src.Width / tex.Width, src.Height / tex.Height);
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        int unit = 0;
+        float texels = src.Width;
         Rlgl.EnableVertexArray(_vao);
         fixed (Vertex* v = _vertices)
             Rlgl.UpdateVertexBuffer(_vbo, v, count * sizeof(Vertex), _used * sizeof(Vertex));
-        bool disc = Atlas.PlainDisc(buffer.Kind, out float radius) && _disc.Works;
-        var program = disc ? _disc : _textured;
-        Rlgl.EnableShader(program.Shader.Id);
-        Rlgl.SetUniformMatrix(program.Mvp, mvp);
-        Rlgl.SetUniform(program.Scale, &screenScale, (int)ShaderUniformDataType.Float, 1);
-        if (disc)
-        {
-            float texels = src.Width;
-            Rlgl.SetUniform(program.Radius, &radius, (int)ShaderUniformDataType.Float, 1);
-            Rlgl.SetUniform(program.Texels, &texels, (int)ShaderUniformDataType.Float, 1);
-        }
-        else
-        {
-            Rlgl.SetUniform(program.Region, &region, (int)ShaderUniformDataType.Vec4, 1);
-            Rlgl.SetUniform(program.Sampler, &unit, (int)ShaderUniformDataType.Int, 1);
-            Rlgl.ActiveTextureSlot(0);
-            Rlgl.EnableTexture(tex.Id);
-        }
+        Rlgl.EnableShader(_shader.Id);
+        Rlgl.SetUniformMatrix(_mvp, mvp);
+        Rlgl.SetUniform(_scale, &screenScale, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(_radius, &radius, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(_texels, &texels, (int)ShaderUniformDataType.Float, 1);
         Gl.DrawArrays(Gl.Points, _used, count);
         _used += count;
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
-        Rlgl.DisableTexture();
         return true;
     }
 
@@ -239,7 +174,6 @@ public sealed unsafe class ParticlePoints : IDisposable
     public void Dispose()
     {
         if (_vao != 0) { Rlgl.UnloadVertexBuffer(_vbo); Rlgl.UnloadVertexArray(_vao); _vao = 0; }
-        _textured.Unload();
-        _disc.Unload();
+        if (_shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_shader);
     }
 }

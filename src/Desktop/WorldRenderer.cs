@@ -17,8 +17,8 @@ public sealed class WorldRenderer : IDisposable
 
     public WorldRenderer(Art art) { _art = art; }
 
-    /// <summary>Particles with a baked look go out as points where the GL allows; BF_PARTICLES=quads keeps
-    /// them quads, for a driver that draws points wrongly.</summary>
+    /// <summary>Sparks go out as points where the GL allows; BF_PARTICLES=quads keeps them quads, for a driver
+    /// that draws points wrongly.</summary>
     public bool UsePoints { get; set; } = Environment.GetEnvironmentVariable("BF_PARTICLES") != "quads";
 
     public void Dispose() => _points?.Dispose();
