@@ -59,6 +59,7 @@ public sealed partial class DesktopHost
         _script?.Feed(1, rt.Input);
         host.Update(_options.FixedStep ? 1f / 60f : 0f);
         start.FirstUpdated = true;
+        WorldRenderer.Rehearse(rt);
     }
 
     // A plain loop rather than LINQ over components: generic code over these types would be compiled at start.
