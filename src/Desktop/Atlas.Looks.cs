@@ -18,7 +18,7 @@ public sealed partial class Atlas
 
     static readonly Baked[] Looks =
     {
-        new("spark", 64, 1f, (p, px) => (1, Disc(p, Vector2.Zero, 1 - px, px))),
+        new("spark", SparkCell, 1f, (p, px) => (1, Disc(p, Vector2.Zero, 1 - px, px))),
         // A rim from 0.8 to the edge and a highlight dot up and to the left.
         new("bubble", 64, 1f, (p, px) => (1, MathF.Max(MathF.Min(Disc(p, Vector2.Zero, 1 - px, px), 1 - Disc(p, Vector2.Zero, 0.8f, px)),
                                                     Disc(p, new Vector2(-0.3f, -0.3f), 0.25f, px)))),
@@ -31,6 +31,18 @@ public sealed partial class Atlas
         // mip levels from reaching the glyphs above.
         new("round", 128, 1.12f, (p, px) => (1, Disc(p, Vector2.Zero, 1, px))),
     };
+
+    const int SparkCell = 64;
+
+    /// <summary>
+    /// Whether a look is a plain white disc filling its square, as the spark is, with the disc's radius as a share
+    /// of the square's side: such a look can be worked out per pixel instead of read from the atlas.
+    /// </summary>
+    public static bool PlainDisc(string kind, out float radius)
+    {
+        radius = kind == "spark" ? (1 - 2f / SparkCell) / 2 : 0;
+        return radius > 0;
+    }
 
     // How much of a pixel at p a disc covers, softened over one pixel.
     static float Disc(Vector2 p, Vector2 c, float r, float px) => Math.Clamp((r - Vector2.Distance(p, c)) / px + 0.5f, 0, 1);

@@ -17,7 +17,7 @@ public sealed partial class Atlas : IDisposable
     public Font Font { get; }
     public Texture2D Texture { get; }
     readonly bool _ownFont;
-    readonly Dictionary<string, (Rectangle src, float extent, float offset)> _looks = new();
+    readonly Dictionary<string, (Rectangle src, float extent, float offset)> _looks;
 
     static int StripWidth => Looks.Sum(l => l.cell);
     static int StripHeight => Looks.Max(l => l.cell);
@@ -59,7 +59,7 @@ public sealed partial class Atlas : IDisposable
     }
 
     /// <summary>The whole picture before it meets the GPU: the font's glyphs, then the looks below them.</summary>
-    sealed record Sheet(Font font, Image image, int strip);
+    sealed record Sheet(Font font, Image image, int strip, Dictionary<string, (Rectangle src, float extent, float offset)> looks);
 
     /// <summary>
     /// Starts baking the looks and, given a font file, rasterising its glyphs and laying out the whole
@@ -79,19 +79,14 @@ public sealed partial class Atlas : IDisposable
         Font font;
         Image img;
         int strip;
-        if (sheet != null) { (font, img, strip) = sheet; _ownFont = true; }
+        if (sheet != null) { (font, img, strip, _looks) = sheet; _ownFont = true; }
         else
         {
             // No font file, or one raylib cannot read: its built-in font, whose glyphs live on the GPU already.
             font = Raylib.GetFontDefault();
             img = Raylib.LoadImageFromTexture(font.Texture);
             strip = Compose(ref img, GlyphsBottom(font));
-        }
-        int x = 0;
-        foreach (var look in Looks)
-        {
-            _looks[look.name] = (new Rectangle(x, strip, look.cell, look.cell), look.extent, look.offset);
-            x += look.cell;
+            _looks = Places(strip);
         }
         var texture = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
@@ -139,7 +134,20 @@ public sealed partial class Atlas : IDisposable
         }
         var font = new Font { BaseSize = FontSize, GlyphCount = GlyphCount, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs };
         int strip = Compose(ref img, GlyphsBottom(font));
-        return new Sheet(font, img, strip);
+        return new Sheet(font, img, strip, Places(strip));
+    }
+
+    // Where each look sits in the strip below the glyphs, side by side.
+    static Dictionary<string, (Rectangle src, float extent, float offset)> Places(int strip)
+    {
+        var places = new Dictionary<string, (Rectangle src, float extent, float offset)>();
+        int x = 0;
+        foreach (var look in Looks)
+        {
+            places[look.name] = (new Rectangle(x, strip, look.cell, look.cell), look.extent, look.offset);
+            x += look.cell;
+        }
+        return places;
     }
 
     /// <summary>The baked characters' glyphs from a font file, the replacement box drawn in; null if unreadable.</summary>

@@ -5,13 +5,14 @@ using Raylib_cs;
 namespace BalloonField.Desktop;
 
 /// <summary>The real window: runs the game's frames, draws the canvas letterboxed, feeds mouse and keys.</summary>
-public sealed class DesktopHost
+public sealed partial class DesktopHost
 {
     const int CanvasW = FramePainter.CanvasW, CanvasH = FramePainter.CanvasH;
     readonly HostOptions _options;
     readonly InputScript? _script;
 
-    /// <summary>Called once the first scene is built (benchmarks set their level up here).</summary>
+    /// <summary>Called once the first scene is built, on a worker while the window opens, before the first frame
+    /// (benchmarks set their level up here).</summary>
     public Action<GameHost>? Prepared { get; init; }
 
     /// <summary>Called after every shown frame with its number.</summary>
@@ -37,9 +38,6 @@ public sealed class DesktopHost
             Console.Error.WriteLine($"The data folder \"{dataDir}\" cannot be made ({e.Message}); choose another with --data-dir.");
             return 2;
         }
-        // Capped and rotated; a full disk or a vanished folder costs log lines, never the game.
-        log.OpenFile(Path.Combine(dataDir, "debug.log"));
-        log.Write($"{GameVersion.Named} on {GameVersion.System}, started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC");
 
         // An error nobody handled ends the run with a crash report beside the log. Errors on other threads
         // end the process whatever is done; they still leave their report.
@@ -62,50 +60,49 @@ public sealed class DesktopHost
 
     int RunWindow(string dataDir, DebugLog log)
     {
-
-        // The game and its first scene are built, the records the first frames read are loaded and the font and
-        // looks are laid out while the window opens: each takes a good share of the start, and none touches
-        // the window. The frame loop starts once the window and the game are ready.
+        // Everything the first frame needs that does not touch the window is made on a worker while the window
+        // opens, which takes most of the start: the log opened, the game and its first scene built, the records
+        // read, the font and looks laid out, the icons read and the first frame's update run. The window, the
+        // textures and all drawing stay on this thread.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var building = Task.Run(() => Build(dataDir, log));
-        var fontPath = FindFont();
-        Atlas.StartBaking(fontPath);
+        var start = new Start();
+        // A thread of its own: the thread pool's first task would cost this thread a few milliseconds to set up.
+        var preparing = new Thread(() => Prepare(dataDir, log, start)) { IsBackground = true, Name = "Start" };
+        preparing.Start();
 
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (_options.FixedStep ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(540, 960, "Balloon Field");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("No display: the game window could not be opened.");
+            // The worker may be writing a first start's records: they are finished, not cut off.
+            preparing.Join();
             return 1;
         }
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        SetWindowIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!_options.FixedStep) Raylib.SetTargetFPS(60);
 
-        var (host, unknownScene) = building.GetAwaiter().GetResult();
+        preparing.Join();
+        start.Failure?.Throw();
+        var host = start.Host!;
         var rt = host.Runtime;
-        if (unknownScene != null)
+        if (start.UnknownScene != null)
         {
-            Console.Error.WriteLine($"Unknown scene \"{unknownScene}\". Scenes: {string.Join(", ", rt.Scenes.Names)}");
+            Console.Error.WriteLine($"Unknown scene \"{start.UnknownScene}\". Scenes: {string.Join(", ", rt.Scenes.Names)}");
             Raylib.CloseWindow();
             return 2;
         }
-        rt.HelperProcess = Helper;
         var placement = new WindowPlacement(() => rt.Prefs);
         placement.Apply();
         var focus = new FocusWatch();
         var cursor = MouseCursor.Default;
-        using var audio = new AudioDevice(log);
-        audio.BeginOpen(rt.Objects.SelectMany(o => o.Components).OfType<SoundSource>()
-            .Select(s => s.clip).OfType<SoundClip>().Distinct().ToList());
-        audio.Prerender(BalloonField.Game.SoundBank.Tunes);
+        using var audio = start.Audio!;
+        audio.BeginOpen(start.Clips);
+        var fontPath = start.FontPath;
         var painter = new FramePainter(fontPath);
         var pad = new GamepadCursor();
         painter.DrawOver = pad.Draw;
-
-        if (_options.OpenFile != null) rt.OpenFile(_options.OpenFile);
-        Prepared?.Invoke(host);
 
         int frame = 0;
         int? crashAt = CrashReport.ForcedFrame();
@@ -119,25 +116,14 @@ public sealed class DesktopHost
             frame++;
             if (frame == crashAt) throw new InvalidOperationException($"crash forced at frame {frame} ({CrashReport.ForceVariable})");
             var (scale, offset) = Letterbox();
-            // A scripted or counted run takes its input from the script alone, so the result does not depend on
-            // where the mouse happens to rest.
-            if (_script != null) _script.Feed(frame, rt.Input);
-            else if (!_options.FixedStep)
-            {
-                ReadInput(rt.Input, scale, offset);
-                pad.Read(rt.Input, Raylib.GetFrameTime(), Raylib.GetMouseDelta() != Vector2.Zero);
-                focus.Read(rt.Input);
-            }
-            OpenDroppedFiles(rt);
-            // While a replay plays the tape decides the input; Escape stops it and Space runs four frames a draw.
-            if (rt.Tape.Playing && _script == null && Raylib.IsKeyReleased(KeyboardKey.Escape)) rt.Tape.AskStop();
-            if (rt.Tape.Playing && Raylib.IsKeyDown(KeyboardKey.Space))
-                for (int i = 0; i < 3 && rt.Tape.Playing; i++) host.RunFrame(_options.FixedStep ? 1f / 60f : Raylib.GetFrameTime());
-
+            // The first frame's update ran on the worker, before the window could give any input.
+            bool updated = frame == 1 && start.FirstUpdated;
+            if (!updated) Input(frame, rt, host, pad, focus, scale, offset);
             ColourBlindMarks.On = PlayerSettings.On(rt.Prefs, PlayerSettings.ColourBlind);
             float step = _options.FixedStep ? 1f / 60f : Raylib.GetFrameTime();
             bool last = _options.Frames is int n && frame >= n;
-            host.RunFrame(step, () =>
+            if (!updated) host.Update(step);
+            host.EndFrame(() =>
             {
                 painter.Paint(rt, scale, offset, last ? _options.Screenshot : null, last ? _options.WindowShot : null);
                 audio.Play(rt);
@@ -147,6 +133,8 @@ public sealed class DesktopHost
             if (want != cursor) { cursor = want; Raylib.SetMouseCursor(want); }
             if (rt.SceneName != shownScene) { shownScene = rt.SceneName; trimAt = frame + 1; }
             if (frame == trimAt) NativeHeap.HandBack();
+            // The icon goes to the window manager once the first frame is up: a large property, sent after it.
+            if (frame == 1) SetWindowIcon(start.Icons);
             FrameShown?.Invoke(host, frame);
             if (frame == 1 && announce) { Console.Out.WriteLine("first-frame"); Console.Out.Flush(); }
             if (last) break;
@@ -158,6 +146,25 @@ public sealed class DesktopHost
         Raylib.CloseWindow();
         log.Dispose();
         return 0;
+    }
+
+    // A frame's input from the script, or from the mouse, keys and gamepad, and the files dropped on the window.
+    void Input(int frame, SceneRuntime rt, GameHost host, GamepadCursor pad, FocusWatch focus, float scale, Vector2 offset)
+    {
+        // A scripted or counted run takes its input from the script alone, so the result does not depend on
+        // where the mouse happens to rest.
+        if (_script != null) _script.Feed(frame, rt.Input);
+        else if (!_options.FixedStep)
+        {
+            ReadInput(rt.Input, scale, offset);
+            pad.Read(rt.Input, Raylib.GetFrameTime(), Raylib.GetMouseDelta() != Vector2.Zero);
+            focus.Read(rt.Input);
+        }
+        OpenDroppedFiles(rt);
+        // While a replay plays the tape decides the input; Escape stops it and Space runs four frames a draw.
+        if (rt.Tape.Playing && _script == null && Raylib.IsKeyReleased(KeyboardKey.Escape)) rt.Tape.AskStop();
+        if (rt.Tape.Playing && Raylib.IsKeyDown(KeyboardKey.Space))
+            for (int i = 0; i < 3 && rt.Tape.Playing; i++) host.RunFrame(_options.FixedStep ? 1f / 60f : Raylib.GetFrameTime());
     }
 
     /// <summary>This program again, with other options: the apphost itself, or dotnet with this program's assembly.</summary>
@@ -181,18 +188,6 @@ public sealed class DesktopHost
             if (System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)files.Paths[i]) is { } p) paths.Add(p);
         Raylib.UnloadDroppedFiles(files);
         if (paths.Count > 0) rt.OpenFile(paths[0]);
-    }
-
-    // The game with its first scene built, or the name of a first scene that does not exist.
-    (GameHost host, string? unknownScene) Build(string dataDir, DebugLog log)
-    {
-        var host = new GameHost(dataDir, _options.Seed, null, log);
-        var first = _options.Editor ? Game.SceneNames.Editor : _options.Scene;
-        if (first == null) host.Start();
-        else if (host.Runtime.Scenes.Contains(first)) host.LoadScene(first);
-        else return (host, first);
-        host.Game.WarmUp(host.Runtime);
-        return (host, null);
     }
 
     static (float scale, Vector2 offset) Letterbox()
@@ -245,22 +240,12 @@ public sealed class DesktopHost
         }
     }
 
-    // Every shipped size up to 256, so the window manager can choose; a missing file only costs the icon. A plain
-    // loop: LINQ over raylib's image struct would be compiled at start, outside the precompiled code.
-    static unsafe void SetWindowIcon()
+    // The icons read on the worker: given to the window, then let go.
+    static unsafe void SetWindowIcon(Raylib_cs.Image[] images)
     {
-        var images = new Raylib_cs.Image[IconArt.Sizes.Length];
-        int count = 0;
-        foreach (var size in IconArt.Sizes)
-        {
-            var path = Path.Combine(AppContext.BaseDirectory, "Icon", $"{IconArt.Name}-{size}.png");
-            if (size > 256 || !File.Exists(path)) continue;
-            var image = Raylib.LoadImage(path);
-            if (image.Width > 0) images[count++] = image;
-        }
-        if (count == 0) return;
-        fixed (Raylib_cs.Image* first = images) Raylib.SetWindowIcons(first, count);
-        for (int i = 0; i < count; i++) Raylib.UnloadImage(images[i]);
+        if (images.Length == 0) return;
+        fixed (Raylib_cs.Image* first = images) Raylib.SetWindowIcons(first, images.Length);
+        foreach (var image in images) Raylib.UnloadImage(image);
     }
 
     public static string? FindFont()

@@ -6,14 +6,20 @@ using Raylib_cs;
 namespace BalloonField.Desktop;
 
 /// <summary>
-/// Particles with a baked look drawn as GL points, each a square sprite of its look. A software renderer shades
-/// vertices and sets up primitives on one thread: a quad costs it four vertices and two triangles, a point one
-/// and one, and a busy frame has two thousand sparks. Where points cannot be drawn (no GL entry points, no
-/// shader, a particle wider than the largest point) the caller draws quads instead. GL drops a point whose
-/// centre leaves the picture, so a spark across the canvas's edge stays a quad and is cut there as before.
+/// Particles that look like a plain disc (the spark) drawn as GL points. A software renderer shades vertices and
+/// sets up primitives on one thread: a quad costs it four vertices and two triangles, a point one and one, and a
+/// busy frame has over a thousand sparks. The point's shader works the disc out per pixel rather than reading the
+/// baked look from the atlas: the texture read was most of what a small point cost the renderer (some 3 ms of CPU
+/// a busy frame), and a second kind of point costs it a compiled shader variant more, so looks of any other kind
+/// (the bubble) go out as the atlas's quads. Where points cannot be drawn (no GL entry points, no shader, a
+/// particle wider than the largest point) the caller draws quads too. GL drops a point whose centre leaves the
+/// picture, so a spark across the canvas's edge stays a quad and is cut there as before.
 /// </summary>
 public sealed unsafe class ParticlePoints : IDisposable
 {
+    // The disc's radius is a share of the point's side, and texels the baked look's width. Its edge is softened
+    // as the baked disc's is where the atlas is read at a point's size: over two texels of the mip level read
+    // (the level's averaging and the bilinear read together), and over a pixel at least; both once a point.
     const string VertexCode = """
         #version 330
         in vec2 vertexPosition;
@@ -21,24 +27,35 @@ public sealed unsafe class ParticlePoints : IDisposable
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform float pointScale;
+        uniform float radius;
+        uniform float texels;
         out vec4 fragColor;
+        out float fragSize;
+        out float fragRadius;
+        out float fragSharpness;
         void main()
         {
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0);
             gl_PointSize = vertexTexCoord * pointScale;
+            fragSize = gl_PointSize;
+            fragRadius = radius * gl_PointSize;
+            float level = clamp(floor(log2(texels / gl_PointSize) + 0.5), 0.0, 6.0);
+            fragSharpness = 1.0 / max(1.0, 2.0 * exp2(level) * gl_PointSize / texels);
         }
         """;
 
     const string FragmentCode = """
         #version 330
         in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 region;
+        in float fragSize;
+        in float fragRadius;
+        in float fragSharpness;
         out vec4 finalColor;
         void main()
         {
-            finalColor = texture(texture0, region.xy + gl_PointCoord * region.zw) * fragColor;
+            float d = length(gl_PointCoord - vec2(0.5)) * fragSize;
+            finalColor = vec4(fragColor.rgb, fragColor.a * clamp((fragRadius - d) * fragSharpness + 0.5, 0.0, 1.0));
         }
         """;
 
@@ -51,7 +68,7 @@ public sealed unsafe class ParticlePoints : IDisposable
 
     const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
     readonly Shader _shader;
-    readonly int _mvp, _scale, _region, _sampler;
+    readonly int _mvp, _scale, _radius, _texels;
     readonly float _largest;
     uint _vao, _vbo;
     int _capacity, _used;
@@ -67,8 +84,8 @@ public sealed unsafe class ParticlePoints : IDisposable
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault()) return;
         _mvp = Raylib.GetShaderLocation(_shader, "mvp");
         _scale = Raylib.GetShaderLocation(_shader, "pointScale");
-        _region = Raylib.GetShaderLocation(_shader, "region");
-        _sampler = Raylib.GetShaderLocation(_shader, "texture0");
+        _radius = Raylib.GetShaderLocation(_shader, "radius");
+        _texels = Raylib.GetShaderLocation(_shader, "texels");
         var range = stackalloc float[2];
         Gl.GetFloatv(Gl.AliasedPointSizeRange, range);
         _largest = range[1];
@@ -81,12 +98,13 @@ public sealed unsafe class ParticlePoints : IDisposable
     public void BeginFrame() => _used = 0;
 
     /// <summary>
-    /// Draws one buffer's particles (every stride-th); false, with nothing drawn, when its look is missing or
-    /// one of them is too wide for a point, and the caller draws quads.
+    /// Draws one buffer's particles (every stride-th); false, with nothing drawn, when its look is missing or no
+    /// plain disc or one of them is too wide for a point, and the caller draws quads.
     /// </summary>
     public bool Draw(ParticleBuffer buffer, Atlas atlas, Platform.Camera cam, float ppu, float screenScale, int stride)
     {
-        if (!Works || !atlas.TryLook(buffer.Kind, out var src, out float extent, out float offset)) return false;
+        if (!Works || !Atlas.PlainDisc(buffer.Kind, out float radius)
+            || !atlas.TryLook(buffer.Kind, out var src, out float extent, out float offset)) return false;
         var all = buffer.Particles;
         int n = (all.Length + stride - 1) / stride;
         if (_vertices.Length < n) _vertices = new Vertex[Math.Max(n, _vertices.Length * 2)];
@@ -116,25 +134,20 @@ public sealed unsafe class ParticlePoints : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Room(count);
-        var tex = atlas.Texture;
-        var region = new Vector4(src.X / tex.Width, src.Y / tex.Height, src.Width / tex.Width, src.Height / tex.Height);
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        int unit = 0;
+        float texels = src.Width;
         Rlgl.EnableVertexArray(_vao);
         fixed (Vertex* v = _vertices)
             Rlgl.UpdateVertexBuffer(_vbo, v, count * sizeof(Vertex), _used * sizeof(Vertex));
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_mvp, mvp);
         Rlgl.SetUniform(_scale, &screenScale, (int)ShaderUniformDataType.Float, 1);
-        Rlgl.SetUniform(_region, &region, (int)ShaderUniformDataType.Vec4, 1);
-        Rlgl.SetUniform(_sampler, &unit, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(tex.Id);
+        Rlgl.SetUniform(_radius, &radius, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(_texels, &texels, (int)ShaderUniformDataType.Float, 1);
         Gl.DrawArrays(Gl.Points, _used, count);
         _used += count;
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
-        Rlgl.DisableTexture();
         return true;
     }
 

@@ -17,8 +17,8 @@ public sealed class WorldRenderer : IDisposable
 
     public WorldRenderer(Art art) { _art = art; }
 
-    /// <summary>Particles with a baked look go out as points where the GL allows; BF_PARTICLES=quads keeps
-    /// them quads, for a driver that draws points wrongly.</summary>
+    /// <summary>Sparks go out as points where the GL allows; BF_PARTICLES=quads keeps them quads, for a driver
+    /// that draws points wrongly.</summary>
     public bool UsePoints { get; set; } = Environment.GetEnvironmentVariable("BF_PARTICLES") != "quads";
 
     public void Dispose() => _points?.Dispose();
@@ -54,6 +54,18 @@ public sealed class WorldRenderer : IDisposable
     /// </summary>
     public void CacheBackground(Platform.Camera cam, BackgroundCache cache, float scale)
     {
+        float ppu = cam.PixelsPerUnit;
+        if (!Gather(cam, cache) || cache.Matches(scale)) return;
+        if (!cache.Settled) { _cachedCount = 0; return; }
+        cache.Render(scale, () =>
+        {
+            for (int i = 0; i < _cachedCount; i++) Sprite((SpriteRenderer)_items[i].c, cam, ppu);
+        });
+    }
+
+    // The leading layers the cache could hold, handed to it; false when there are none.
+    bool Gather(Platform.Camera cam, BackgroundCache cache)
+    {
         cache.Begin();
         _cachedCount = 0;
         float ppu = cam.PixelsPerUnit;
@@ -63,12 +75,21 @@ public sealed class WorldRenderer : IDisposable
             cache.Add(sr.sprite.kind, Bounds(sr, cam, ppu), sr.color);
             _cachedCount++;
         }
-        if (_cachedCount == 0 || cache.Matches(scale)) return;
-        if (!cache.Settled) { _cachedCount = 0; return; }
-        cache.Render(scale, () =>
-        {
-            for (int i = 0; i < _cachedCount; i++) Sprite((SpriteRenderer)_items[i].c, cam, ppu);
-        });
+        return _cachedCount > 0;
+    }
+
+    /// <summary>
+    /// Gathers a frame's draw list and its background's layers, draws nothing and keeps nothing: run on the start
+    /// thread after the first frame's update, so the list and comparison code they share (generic over the
+    /// renderer's own types, which the precompiled images cannot hold) is compiled before the window's first
+    /// frame needs it. Needs no window.
+    /// </summary>
+    public static void Rehearse(SceneRuntime rt)
+    {
+        var world = new WorldRenderer(null!);
+        world.Collect(rt);
+        using var cache = new BackgroundCache();
+        if (world.Gather(rt.mainCamera ?? new Platform.Camera(), cache)) _ = cache.Matches(1) || cache.Settled;
     }
 
     /// <summary>Whether Draw will put the cache's picture over the whole canvas this frame.</summary>

@@ -36,7 +36,7 @@ public sealed class WindowLines : IRatioGroup
             WindowPrograms.Run(WindowPrograms.Game, "menu");      // the first start also fills the disk cache
             WindowPrograms.Run(WindowPrograms.Bare, "--frames", "1");
             var (ours, theirs) = WindowPrograms.Pairs(options.Scaled(10), ["menu"], ["--frames", "1"]);
-            yield return new RatioLine("start-vs-bare", Ratio(ours, theirs, r => r.FirstFrameMs), Goal.Max(1.3));
+            yield return new RatioLine("start-vs-bare", Ratio(ours, theirs, r => r.FirstFrameMs), Goal.Max(1.2));
         }
     }
 

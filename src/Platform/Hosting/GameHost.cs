@@ -27,6 +27,13 @@ public class GameHost
     /// <summary>One whole frame; draw is called between the frame's update and its end.</summary>
     public void RunFrame(float step, Action? draw = null)
     {
+        Update(step);
+        EndFrame(draw);
+    }
+
+    /// <summary>A frame's first part, everything up to its drawing; <see cref="EndFrame"/> completes it.</summary>
+    public void Update(float step)
+    {
         // A tape being played decides the frame's step and input; the device's are dropped.
         if (Runtime.Tape.NextInput() is { } played)
         {
@@ -35,6 +42,11 @@ public class GameHost
         }
         Runtime.Frame(step);
         Runtime.Tape.AfterFrame(Runtime.Input, step);
+    }
+
+    /// <summary>The rest of the frame <see cref="Update"/> began: its drawing, then its end.</summary>
+    public void EndFrame(Action? draw = null)
+    {
         draw?.Invoke();
         Runtime.EndFrame();
     }
