@@ -47,7 +47,8 @@ static class Tuning
             else if (level.enemy2_count > 0) level.enemy2_count++;
             else if (level.enemy3_count > 0) level.enemy3_count++;
             else if (level.enemy4_count > 0) level.enemy4_count++;
-            else level.enemy5_count++;
+            else if (level.enemy5_count > 0) level.enemy5_count++;
+            else level.enemy1_count++;
         }
         for (int i = 0; i < strikers; i++)
         {

@@ -79,20 +79,12 @@ public class Campain2GeneratorTests
         Assert.Equal(RecordXml.ToText(drawn), RecordXml.ToText(shipped));
     }
 
-    // Level → strikers taken away and target points added, from the campaign's tuning file.
+    // Level → strikers taken away and target points added, as the pack author reads the campaign's tuning file.
     static (Dictionary<int, int> calm, Dictionary<int, int> target) TuningLines()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!File.Exists(Path.Combine(dir.FullName, "BalloonField.slnx"))) dir = dir.Parent!;
-        var (calm, target) = (new Dictionary<int, int>(), new Dictionary<int, int>());
-        foreach (var line in File.ReadLines(Path.Combine(dir.FullName, "tools", "PackAuthor", "Tuning", "campaign-2.txt")))
-        {
-            if (line.StartsWith('#') || line.Trim().Length == 0) continue;
-            var n = line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Where(f => int.TryParse(f, out _)).Select(int.Parse).ToArray();
-            if (n.Length > 2 && n[2] != 0) calm[n[0]] = n[2];
-            if (n.Length > 3 && n[3] != 0) target[n[0]] = n[3];
-        }
-        return (calm, target);
+        var lines = BalloonField.PackTuning.TuningFile.Read(Path.Combine(DocsTests.RepoRoot(), "tools", "PackAuthor", "Tuning", "campaign-2.txt"));
+        return (lines.Where(l => l.Value.Calm != 0).ToDictionary(l => l.Key, l => l.Value.Calm),
+                lines.Where(l => l.Value.Target != 0).ToDictionary(l => l.Key, l => l.Value.Target));
     }
 
     [Fact]
