@@ -42,6 +42,12 @@ public class ToolOptionsTests
         var tryOut = Options.Parse("--pack 2 --rate --tuning-seeds --seeds 12".Split(' '));
         Assert.All(Runner.Plays(tryOut), p => Assert.Equal(Enumerable.Range(1, 12), p.seeds));
         Assert.False(tryOut.WriteFiles);
+
+        // A tuning run writes its figures only to a folder it is given.
+        Assert.False(Options.Parse("--pack 2 --tune-people --mend --seeds 24".Split(' ')).WriteFiles);
+        var told = Options.Parse("--pack 2 --tune-people --mend --seeds 24 --out runs".Split(' '));
+        Assert.True(told.WriteFiles && told.Mend);
+        Assert.Equal("runs", told.OutDir);
     }
 
     [Theory]
@@ -59,6 +65,10 @@ public class ToolOptionsTests
     [InlineData("--pack x")]
     [InlineData("--pack 1 --bogus")]
     [InlineData("--pack 1 --tuning-seeds")]
+    [InlineData("--pack 1 --mend")]
+    [InlineData("--pack 1 --rate --mend")]
+    [InlineData("--pack 1 --tune-people --fix-only --mend")]
+    [InlineData("--pack 1 --tune-people --from runs")]
     public void Refuses_what_it_cannot_play(string line)
     {
         Assert.Throws<ArgumentException>(() => Options.Parse(line.Split(' ')));

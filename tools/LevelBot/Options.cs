@@ -2,7 +2,7 @@ namespace BalloonField.LevelBotTool;
 
 /// <summary>What to play: campaigns and their levels (numbered as on the map), or free play's table.</summary>
 sealed record Options(IReadOnlyList<int> Packs, bool FreePlay, int FirstLevel, int LastLevel, int Seeds, int Workers, string OutDir, bool WriteFiles, bool Tune, string TuningDir, bool FixOnly = false,
-    string Skill = "expert", bool Rate = false, bool TunePeople = false, bool OnTuningSeeds = false)
+    string Skill = "expert", bool Rate = false, bool TunePeople = false, bool OnTuningSeeds = false, bool Mend = false, string? From = null)
 {
     /// <summary>Rating seeds start here, well clear of the tuning seeds 1, 2, 3, …</summary>
     public const int FirstRatingSeed = 101;
@@ -17,18 +17,20 @@ sealed record Options(IReadOnlyList<int> Packs, bool FreePlay, int FirstLevel, i
         "  --rate plays every profile on the rating seeds (101-106, expert 101-109) and writes DIR/campaign-N.csv\n" +
         "  --rate --tuning-seeds rates on the tuning seeds 1-K instead, to try a tuning; it writes only to --out DIR\n" +
         "  --tune-people plays every profile on the tuning seeds (1-6, expert 1-9) and rewrites the tuning files for all of them\n" +
+        "  --tune-people --mend --seeds K changes only the levels whose figures on tuning seeds 1-K put a goal at risk;\n" +
+        "    --from DIR mends from DIR/campaign-N.csv, written by --rate --tuning-seeds or --tune-people --out DIR, instead of playing\n" +
         "  --tune rewrites tools/PackAuthor/Tuning/campaign-N.txt from the verdicts (then run the pack author);\n" +
         "  --fix-only does the same for failing levels only";
 
     public static Options Parse(string[] args)
     {
         var packs = new List<int>();
-        bool free = false, writeFiles = true, tune = false, fixOnly = false, rate = false, tunePeople = false, tuningSeeds = false;
+        bool free = false, writeFiles = true, tune = false, fixOnly = false, rate = false, tunePeople = false, tuningSeeds = false, mend = false;
         string skill = "expert";
         int? first = null, last = null;
         int seeds = 3;
         int workers = Math.Clamp(Environment.ProcessorCount - 5, 1, 10);
-        string? outDir = null;
+        string? outDir = null, from = null;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -59,6 +61,8 @@ sealed record Options(IReadOnlyList<int> Packs, bool FreePlay, int FirstLevel, i
                 case "--rate": rate = true; break;
                 case "--tune-people": tunePeople = true; break;
                 case "--tuning-seeds": tuningSeeds = true; break;
+                case "--mend": mend = true; break;
+                case "--from": from = Next(); break;
                 case "--skill":
                 {
                     var name = Next();
@@ -77,11 +81,15 @@ sealed record Options(IReadOnlyList<int> Packs, bool FreePlay, int FirstLevel, i
         if (tune && free) throw new ArgumentException("--tune is for campaigns");
         if (rate && (free || tune || fixOnly || tunePeople)) throw new ArgumentException("--rate plays campaigns and changes no tuning");
         if (tunePeople && (free || tune)) throw new ArgumentException("--tune-people tunes campaigns for every profile; not with --tune or --freeplay");
+        if (mend && (!tunePeople || fixOnly)) throw new ArgumentException("--mend goes with --tune-people");
+        if (from != null && !mend) throw new ArgumentException("--from goes with --tune-people --mend");
+        // A tuning run writes its figures only where it is told to.
+        if (tunePeople && outDir == null) writeFiles = false;
         if (tuningSeeds && !rate) throw new ArgumentException("--tuning-seeds goes with --rate");
         // A rating on the tuning seeds is a try, never the campaign's published rating.
         if (tuningSeeds && outDir == null) writeFiles = false;
         var root = RepositoryRoot();
-        return new Options(packs.Distinct().ToList(), free, a, b, seeds, workers, outDir ?? Path.Combine(root, "docs", "levels"), writeFiles, tune || fixOnly, Path.Combine(root, "tools", "PackAuthor", "Tuning"), fixOnly, skill, rate, tunePeople, tuningSeeds);
+        return new Options(packs.Distinct().ToList(), free, a, b, seeds, workers, outDir ?? Path.Combine(root, "docs", "levels"), writeFiles, tune || fixOnly, Path.Combine(root, "tools", "PackAuthor", "Tuning"), fixOnly, skill, rate, tunePeople, tuningSeeds, mend, from);
     }
 
     static int Int(string text, string option) =>

@@ -111,7 +111,7 @@ static class PeopleTuner
         return (ease, harden);
     }
 
-    static bool CanTake(SaveFile def)
+    internal static bool CanTake(SaveFile def)
     {
         if (def.bubble_count <= 2) return false;
         def.bubble_count--;
@@ -120,7 +120,7 @@ static class PeopleTuner
         return ok;
     }
 
-    static bool CanRaise(SaveFile def)
+    internal static bool CanRaise(SaveFile def)
     {
         def.percent_to_win += 5;
         bool ok = def.percent_to_win <= 70 && LevelCheck.Problems(def).Count == 0;

@@ -56,6 +56,23 @@ static class Rating
         File.WriteAllText(path, sb.ToString());
     }
 
+    /// <summary>A campaign's levels back from the CSV <see cref="WriteCsv"/> wrote.</summary>
+    public static List<RatedLevel> ReadCsv(string path)
+    {
+        var lines = File.ReadAllLines(path);
+        var head = lines[0].Split(',').Select((name, i) => (name, i)).ToDictionary(x => x.name, x => x.i);
+        var levels = new List<RatedLevel>();
+        foreach (var line in lines.Skip(1).Where(l => l.Length > 0))
+        {
+            var f = line.Split(',');
+            int Int(string name) => int.Parse(f[head[name]], Inv);
+            var profiles = Skill.All.ToDictionary(s => s.Name, s => new ProfileRow(Int($"{s.Name}_wins"), Int($"{s.Name}_seeds"),
+                double.Parse(f[head[$"{s.Name}_spare"]], Inv), Int($"{s.Name}_one_balloon")));
+            levels.Add(new RatedLevel(Int("level"), profiles, Int("breather") == 1, Int("hard") == 1));
+        }
+        return levels;
+    }
+
     /// <summary>Means over ten levels with the breathers left out: (first level, win share, spare).</summary>
     public static List<(int from, double win, double spare)> Decades(List<RatedLevel> levels, string skill) =>
         levels.Where(l => !l.Breather && l.Profiles.ContainsKey(skill)).GroupBy(l => (l.Level - 1) / 10)

@@ -18,6 +18,7 @@ static class Runner
                 foreach (var (skill, seeds) in Plays(o))
                     foreach (int seed in seeds)
                         jobs.Add(new Job(o.FreePlay, g, level, seed, skill));
+        if (o.From != null) return Rate(o, new(), new(), Stopwatch.StartNew(), 0);
         var results = Play(o, jobs, out var errors, out var clock, out int workers);
         if (o.Rate || o.TunePeople) return Rate(o, results, errors, clock, workers);
 
@@ -68,17 +69,23 @@ static class Runner
             var pack = LevelBot.ShippedPack(g).levels!;
             var breathers = Report.Breathers(g);
             var levels = new List<RatedLevel>();
-            for (int level = o.FirstLevel; level <= o.LastLevel; level++)
-            {
-                var profiles = plays.ToDictionary(p => p.skill, p => ProfileRow.Of(p.seeds
-                    .Select(s => results.TryGetValue(new Job(false, g, level, s, p.skill), out var r) ? r : null).OfType<BotResult>().ToList()));
-                levels.Add(new RatedLevel(level, profiles, breathers.Contains(level), pack[level - 1].mark == BalloonField.Game.LevelMarks.Hard));
-            }
+            if (o.From != null)
+                levels = Rating.ReadCsv(Path.Combine(o.From, $"campaign-{g}.csv")).Where(l => l.Level >= o.FirstLevel && l.Level <= o.LastLevel).ToList();
+            else
+                for (int level = o.FirstLevel; level <= o.LastLevel; level++)
+                {
+                    var profiles = plays.ToDictionary(p => p.skill, p => ProfileRow.Of(p.seeds
+                        .Select(s => results.TryGetValue(new Job(false, g, level, s, p.skill), out var r) ? r : null).OfType<BotResult>().ToList()));
+                    levels.Add(new RatedLevel(level, profiles, breathers.Contains(level), pack[level - 1].mark == BalloonField.Game.LevelMarks.Hard));
+                }
             Console.WriteLine();
-            if (o.TunePeople) PeopleTuner.Update(Path.Combine(o.TuningDir, $"campaign-{g}.txt"), g, levels, pack, o.FixOnly);
-            Console.WriteLine($"campaign {g}, {(o.Rate ? "rated" : "tuned")} on seeds {plays[0].seeds[0]}+ ({string.Join(", ", plays.Select(p => $"{p.skill} {p.seeds.Length}"))}):");
+            var tuning = Path.Combine(o.TuningDir, $"campaign-{g}.txt");
+            if (o.Mend) GoalMender.Update(tuning, g, levels, pack);
+            else if (o.TunePeople) PeopleTuner.Update(tuning, g, levels, pack, o.FixOnly);
+            Console.WriteLine(o.From != null ? $"campaign {g}, mended from {o.From}:"
+                : $"campaign {g}, {(o.Rate ? "rated" : "tuned")} on seeds {plays[0].seeds[0]}+ ({string.Join(", ", plays.Select(p => $"{p.skill} {p.seeds.Length}"))}):");
             foreach (var l in levels)
-                Console.WriteLine($"level {l.Level,3}: {string.Join("  ", plays.Select(p => $"{p.skill} {l.Profiles[p.skill].Wins}/{l.Profiles[p.skill].Seeds}"))}  rated {l.Rating}{(l.Hard ? ", hard level" : "")}{(l.Breather ? ", breather" : "")}");
+                Console.WriteLine($"level {l.Level,3}: {string.Join("  ", Skill.All.Select(p => $"{p.Name} {l.Profiles[p.Name].Wins}/{l.Profiles[p.Name].Seeds}"))}  rated {l.Rating}{(l.Hard ? ", hard level" : "")}{(l.Breather ? ", breather" : "")}");
             Console.WriteLine();
             Console.WriteLine("ten-level means (breathers left out), wins / spare balloons:");
             Console.Write(Rating.DecadeTable(levels));
@@ -87,11 +94,11 @@ static class Runner
             foreach (var (goal, figure, holds) in Rating.Goals(g, levels, ringsMissing))
                 Console.WriteLine($"  [{(holds ? "holds" : "MISSED")}] {goal}: {figure}");
             bool whole = o.FirstLevel == 1 && o.LastLevel == 100;
-            if (o.Rate && o.WriteFiles && (whole || o.OnTuningSeeds))
+            if (o.WriteFiles && o.From == null && (o.TunePeople || whole || o.OnTuningSeeds))
             {
                 Directory.CreateDirectory(o.OutDir);
                 Rating.WriteCsv(Path.Combine(o.OutDir, $"campaign-{g}.csv"), levels);
-                if (whole) Rating.Plot(Path.Combine(o.OutDir, $"campaign-{g}.png"), g, levels);
+                if (whole && o.Rate) Rating.Plot(Path.Combine(o.OutDir, $"campaign-{g}.png"), g, levels);
             }
         }
         Console.WriteLine();

@@ -1,0 +1,104 @@
+using BalloonField.Game;
+using BalloonField.LevelBotTool;
+
+namespace BalloonField.Bot.Tests;
+
+public class GoalMenderTests
+{
+    const int K = 24;
+
+    // Wins of 24 tuning games per profile, spare balloons in won games and casual single-balloon wins.
+    static RatedLevel Rated(int level, int novice, int casual, int skilled, int expert, double spare = 2, int oneBalloon = 0) =>
+        new(level, new Dictionary<string, ProfileRow>
+        {
+            ["novice"] = new(novice, K, spare * 0.3 * novice / K, 0),
+            ["casual"] = new(casual, K, spare * 0.6 * casual / K, oneBalloon),
+            ["skilled"] = new(skilled, K, spare * 0.8 * skilled / K, 0),
+            ["expert"] = new(expert, K, spare * expert / K, 0),
+        }, level % 10 == 0, false);
+
+    static SaveFile Open(int balloons, int freeze = 0) => new() { level_num = 0, bubble_count = balloons, percent_to_win = 40, enemy1_count = 2, freeze_count = freeze };
+
+    /// <summary>Mends a whole campaign of levels and returns each tuning line by level.</summary>
+    static Dictionary<int, string> Mend(int campaign, List<RatedLevel> levels, Func<int, SaveFile>? def = null, string before = "")
+    {
+        var file = Path.Combine(Path.GetTempPath(), "bf-mend-" + Guid.NewGuid().ToString("N") + ".txt");
+        try
+        {
+            File.WriteAllText(file, before);
+            var pack = Enumerable.Range(1, 100).Select(l => def?.Invoke(l) ?? Open(8)).ToList();
+            GoalMender.Update(file, campaign, levels, pack);
+            return File.ReadAllLines(file).Where(l => !l.StartsWith('#')).ToDictionary(l => int.Parse(l.Split(' ')[0]), l => l);
+        }
+        finally { File.Delete(file); }
+    }
+
+    /// <summary>A campaign whose curves fall gently everywhere: nothing in it is at risk.</summary>
+    static List<RatedLevel> Falling() =>
+        Enumerable.Range(1, 100).Select(l => Rated(l, novice: 22 - l / 10, casual: 24, skilled: 24, expert: 24, spare: 4 - l / 40.0)).ToList();
+
+    [Fact]
+    public void A_campaign_with_no_goal_at_risk_is_left_alone()
+    {
+        var lines = Mend(2, Falling());
+        Assert.All(lines.Values, l => Assert.Matches(@"^\d+ 0$", l));
+    }
+
+    [Fact]
+    public void A_level_the_expert_loses_even_once_gets_balloons_or_once_crowded_a_striker_fewer()
+    {
+        var levels = Falling();
+        levels[49] = Rated(50, 10, 20, 23, 23);
+        levels[59] = Rated(60, 10, 20, 23, 20);
+        levels[69] = Rated(70, 10, 20, 23, 23);
+        var lines = Mend(2, levels, l => Open(l == 70 ? 16 : 8));
+        Assert.Equal("50 1", lines[50]);
+        Assert.Equal("60 2", lines[60]);
+        Assert.Equal("70 0 1", lines[70]);
+    }
+
+    [Fact]
+    public void A_level_one_balloon_wins_loses_its_freeze_then_gets_slow_strikers()
+    {
+        var levels = Falling();
+        levels[7] = Rated(8, 22, 24, 24, 24, spare: 4, oneBalloon: 6);
+        Assert.Equal("8 0 nofreeze", Mend(1, levels, l => Open(8, freeze: 1))[8]);
+        Assert.Equal("8 0 -1 nofreeze", Mend(1, levels, l => Open(8, freeze: 1), before: "8 0 nofreeze\n")[8]);
+        // Below a fifth of the casual games it is left alone, and before level 5 a first balloon may win.
+        levels[7] = Rated(8, 22, 24, 24, 24, spare: 4, oneBalloon: 4);
+        levels[2] = Rated(3, 22, 24, 24, 24, spare: 4, oneBalloon: 12);
+        var lines = Mend(1, levels, l => Open(8, freeze: 1));
+        Assert.Equal("8 0", lines[8]);
+        Assert.Equal("3 0", lines[3]);
+    }
+
+    [Fact]
+    public void Spare_balloons_rising_late_are_taken_there_unless_the_expert_runs_short_there()
+    {
+        var levels = Falling();
+        for (int l = 81; l <= 89; l++) levels[l - 1] = Rated(l, 14, 24, 24, 24, spare: 4);
+        var lines = Mend(2, levels);
+        Assert.Contains(Enumerable.Range(81, 9), l => lines[l] == $"{l} -1");
+        Assert.All(Enumerable.Range(1, 80), l => Assert.Equal($"{l} 0", lines[l]));
+
+        // Where the expert also loses a game there, the earlier ten get balloons instead.
+        levels[84] = Rated(85, 14, 24, 24, 23, spare: 4);
+        lines = Mend(2, levels);
+        Assert.Equal("85 1", lines[85]);
+        Assert.DoesNotContain(Enumerable.Range(81, 9), l => lines[l] == $"{l} -1");
+        Assert.Contains(Enumerable.Range(71, 9), l => lines[l] == $"{l} 1");
+    }
+
+    [Fact]
+    public void A_level_likely_to_be_rated_two_steps_over_the_one_before_is_marked_hard()
+    {
+        var levels = Falling();
+        levels[40] = Rated(41, 0, 2, 24, 24);      // novice level, then one only the skilled win
+        levels[60] = Rated(61, 20, 24, 24, 24);
+        levels[61] = Rated(62, 8, 24, 24, 24);     // novice, then casual: one step
+        var lines = Mend(3, levels);
+        Assert.EndsWith("hard", lines[41]);
+        Assert.DoesNotContain("hard", lines[62]);
+        Assert.Equal(1, lines.Values.Count(l => l.EndsWith("hard")));
+    }
+}
