@@ -51,10 +51,13 @@ public class GoalMenderTests
         levels[49] = Rated(50, 10, 20, 23, 23);
         levels[59] = Rated(60, 10, 20, 23, 20);
         levels[69] = Rated(70, 10, 20, 23, 23);
+        // Losing with four balloons to spare on average: the strikers beat the expert, not the count.
+        levels[74] = Rated(75, 10, 20, 23, 23, spare: 4.2);
         var lines = Mend(2, levels, l => Open(l == 70 ? 16 : 8));
         Assert.Equal("50 1", lines[50]);
         Assert.Equal("60 2", lines[60]);
         Assert.Equal("70 0 1", lines[70]);
+        Assert.Equal("75 0 1", lines[75]);
     }
 
     [Fact]
@@ -84,7 +87,7 @@ public class GoalMenderTests
         // Where the expert also loses a game there, the earlier ten get balloons instead.
         levels[84] = Rated(85, 14, 24, 24, 23, spare: 4);
         lines = Mend(2, levels);
-        Assert.Equal("85 1", lines[85]);
+        Assert.Equal("85 0 1", lines[85]);
         Assert.DoesNotContain(Enumerable.Range(81, 9), l => lines[l] == $"{l} -1");
         Assert.Contains(Enumerable.Range(71, 9), l => lines[l] == $"{l} 1");
     }

@@ -21,6 +21,7 @@ static class GoalMender
     public const double JumpRisk = 0.2;
 
     const int MostBalloons = 16;
+    const double CrowdedSpare = 3.5;
 
     /// <summary>What one round does to a level, before it becomes a tuning line.</summary>
     sealed class Plan
@@ -61,8 +62,9 @@ static class GoalMender
                 else if (line.Calm > -2) line = line with { Calm = line.Calm - 1 };
                 else if (PeopleTuner.CanRaise(def)) line = line with { Target = line.Target + 5 };
             }
+            // An expert who loses with balloons to spare on average is beaten by the strikers, not the count.
             if (plan.Ease > 0)
-                line = def.bubble_count >= MostBalloons ? line with { Calm = line.Calm + 1 } : line with { Change = line.Change + plan.Ease };
+                line = def.bubble_count >= MostBalloons || l.Profiles["expert"].Spare >= CrowdedSpare ? line with { Calm = line.Calm + 1 } : line with { Change = line.Change + plan.Ease };
             else if (plan.Harden && !plan.Lazy)
                 line = PeopleTuner.CanTake(def) ? line with { Change = line.Change - 1 } : line with { Calm = line.Calm - 1 };
             changes[l.Level] = line;

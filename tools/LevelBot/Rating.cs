@@ -174,8 +174,8 @@ static class Rating
             line.LineWidth = 2;
             line.Color = ScottPlot.Colors.Red.WithAlpha(0.5);
         }
-        int seeds = levels.Select(l => l.Profiles.GetValueOrDefault("novice")?.Seeds ?? 0).DefaultIfEmpty(0).Max();
-        plot.Title($"Campaign {campaign}: wins per player profile, {seeds} rating seeds (expert 9); grey: breathers, red: hard levels");
+        int Seeds(string skill) => levels.Select(l => l.Profiles.GetValueOrDefault(skill)?.Seeds ?? 0).DefaultIfEmpty(0).Max();
+        plot.Title($"Campaign {campaign}: wins per player profile, {Seeds("novice")} rating seeds (expert {Seeds("expert")}); grey: breathers, red: hard levels");
         plot.Axes.Bottom.Label.Text = "level (as numbered on the map)";
         plot.Axes.Left.Label.Text = "wins, % of rating seeds";
         plot.Axes.SetLimitsY(-3, 103);
