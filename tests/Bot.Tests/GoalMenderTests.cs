@@ -93,6 +93,16 @@ public class GoalMenderTests
     }
 
     [Fact]
+    public void A_dip_the_novice_loses_to_strikers_gets_a_striker_fewer_not_balloons()
+    {
+        var levels = Falling();
+        for (int l = 31; l <= 39; l++) levels[l - 1] = Rated(l, 10, 24, 24, 24, spare: 3.2);
+        var lines = Mend(2, levels);
+        Assert.Contains(Enumerable.Range(31, 9), l => lines[l] == $"{l} 0 1");
+        Assert.All(Enumerable.Range(41, 60), l => Assert.DoesNotMatch(@"^\d+ -", lines[l]));
+    }
+
+    [Fact]
     public void A_level_likely_to_be_rated_two_steps_over_the_one_before_is_marked_hard()
     {
         var levels = Falling();

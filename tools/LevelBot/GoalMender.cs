@@ -21,13 +21,13 @@ static class GoalMender
     public const double JumpRisk = 0.2;
 
     const int MostBalloons = 16;
-    const double CrowdedSpare = 3.5;
+    const double CrowdedSpare = 3.5, CalmSpare = 2.5;
 
     /// <summary>What one round does to a level, before it becomes a tuning line.</summary>
     sealed class Plan
     {
         public int Ease;
-        public bool Harden, Lazy;
+        public bool Harden, Lazy, Calm;
     }
 
     public static void Update(string file, int campaign, List<RatedLevel> levels, IReadOnlyList<SaveFile> pack)
@@ -65,6 +65,7 @@ static class GoalMender
             // An expert who loses with balloons to spare on average is beaten by the strikers, not the count.
             if (plan.Ease > 0)
                 line = def.bubble_count >= MostBalloons || l.Profiles["expert"].Spare >= CrowdedSpare ? line with { Calm = line.Calm + 1 } : line with { Change = line.Change + plan.Ease };
+            else if (plan.Calm && !plan.Lazy) line = line with { Calm = line.Calm + 1 };
             else if (plan.Harden && !plan.Lazy)
                 line = PeopleTuner.CanTake(def) ? line with { Change = line.Change - 1 } : line with { Calm = line.Calm - 1 };
             changes[l.Level] = line;
@@ -99,10 +100,13 @@ static class GoalMender
             if (dip)
             {
                 double moved = 0;
-                foreach (var l in decades[low].OrderBy(l => of(l.Profiles[skill])))
+                foreach (var l in decades[low].Where(l => !plans[l.Level].Harden).OrderBy(l => of(l.Profiles[skill])))
                 {
-                    if (moved >= excess * decades[low].Count || plans[l.Level].Harden) break;
-                    plans[l.Level].Ease = Math.Max(plans[l.Level].Ease, 1);
+                    if (moved >= excess * decades[low].Count) break;
+                    // A weaker player losing where the expert has balloons to spare is beaten by the strikers: a
+                    // balloon more would only raise everyone's spare balloons.
+                    if (!spare && l.Profiles["expert"].Spare >= CalmSpare) plans[l.Level].Calm = true;
+                    else plans[l.Level].Ease = Math.Max(plans[l.Level].Ease, 1);
                     moved += PerLevel(l);
                 }
             }
@@ -110,7 +114,7 @@ static class GoalMender
             {
                 double moved = 0;
                 // Only where the expert keeps balloons to spare, so that hardening leaves the expert's wins alone.
-                foreach (var l in decades[j].Where(l => l.Profiles["expert"].Spare >= 1.5 && plans[l.Level].Ease == 0).OrderByDescending(l => of(l.Profiles[skill])))
+                foreach (var l in decades[j].Where(l => l.Profiles["expert"].Spare >= 1.5 && plans[l.Level].Ease == 0 && !plans[l.Level].Calm).OrderByDescending(l => of(l.Profiles[skill])))
                 {
                     if (moved >= excess * decades[j].Count) break;
                     plans[l.Level].Harden = true;
