@@ -48,16 +48,19 @@ public class GoalMenderTests
     public void A_level_the_expert_loses_even_once_gets_balloons_or_once_crowded_a_striker_fewer()
     {
         var levels = Falling();
-        levels[49] = Rated(50, 10, 20, 23, 23);
+        levels[49] = Rated(50, 10, 20, 23, 23, spare: 1.5);
         levels[59] = Rated(60, 10, 20, 23, 20);
-        levels[69] = Rated(70, 10, 20, 23, 23);
+        levels[69] = Rated(70, 10, 20, 23, 22);
+        // One game lost in 24 with balloons to spare is chance, not a level short of balloons.
+        levels[64] = Rated(65, 10, 20, 23, 23, spare: 3);
         // Losing with four balloons to spare on average: the strikers beat the expert, not the count.
-        levels[74] = Rated(75, 10, 20, 23, 23, spare: 4.2);
+        levels[74] = Rated(75, 10, 20, 23, 22, spare: 4.2);
         var lines = Mend(2, levels, l => Open(l == 70 ? 16 : 8));
         Assert.Equal("50 1", lines[50]);
         Assert.Equal("60 2", lines[60]);
         Assert.Equal("70 0 1", lines[70]);
         Assert.Equal("75 0 1", lines[75]);
+        Assert.Equal("65 0", lines[65]);
     }
 
     [Fact]
@@ -87,8 +90,8 @@ public class GoalMenderTests
         Assert.Contains(Enumerable.Range(81, 9), l => lines[l] == $"{l} -1");
         Assert.All(Enumerable.Range(1, 80), l => Assert.Equal($"{l} 0", lines[l]));
 
-        // Where the expert also loses a game there, the earlier ten get balloons instead.
-        levels[84] = Rated(85, 14, 24, 24, 23, spare: 4);
+        // Where the expert also loses games there, the earlier ten get balloons instead.
+        levels[84] = Rated(85, 14, 24, 24, 21, spare: 4);
         lines = Mend(2, levels);
         Assert.Equal("85 0 1", lines[85]);
         Assert.DoesNotContain(Enumerable.Range(81, 9), l => lines[l] == $"{l} -1");

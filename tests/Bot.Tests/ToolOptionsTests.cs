@@ -69,6 +69,7 @@ public class ToolOptionsTests
     [InlineData("--pack 1 --rate --mend")]
     [InlineData("--pack 1 --tune-people --fix-only --mend")]
     [InlineData("--pack 1 --tune-people --from runs")]
+    [InlineData("--pack 1 --tune-people --marks-only")]
     public void Refuses_what_it_cannot_play(string line)
     {
         Assert.Throws<ArgumentException>(() => Options.Parse(line.Split(' ')));

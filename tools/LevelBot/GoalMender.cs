@@ -21,7 +21,9 @@ static class GoalMender
     public const double JumpRisk = 0.2;
 
     const int MostBalloons = 16;
-    const double CrowdedSpare = 3.5, CalmSpare = 2.5;
+    const double CrowdedSpare = 3.5, CalmSpare = 2.5, Damping = 0.6;
+    const int MostPerDecade = 3;
+    const double ShortSpare = 2;
 
     /// <summary>What one round does to a level, before it becomes a tuning line.</summary>
     sealed class Plan
@@ -30,15 +32,25 @@ static class GoalMender
         public bool Harden, Lazy, Calm;
     }
 
-    public static void Update(string file, int campaign, List<RatedLevel> levels, IReadOnlyList<SaveFile> pack)
+    /// <param name="marksOnly">Set only the hard marks, from the games of the levels as they are: the last step of
+    /// a tuning, so that the marks belong to the levels shipped.</param>
+    public static void Update(string file, int campaign, List<RatedLevel> levels, IReadOnlyList<SaveFile> pack, bool marksOnly = false)
     {
         var changes = TuningFile.Read(file);
+        if (marksOnly)
+        {
+            Mark(file, changes, levels);
+            return;
+        }
         var plans = levels.ToDictionary(l => l.Level, _ => new Plan());
         foreach (var l in levels)
         {
             var plan = plans[l.Level];
             var expert = l.Profiles["expert"];
-            if (expert.Wins < expert.Seeds) plan.Ease = expert.Seeds - expert.Wins >= 3 ? 2 : 1;
+            // One game lost in many is what a level the expert wins 99 times in a hundred shows a fifth of the time:
+            // balloons for it would pile up round after round. One loss counts where balloons run short.
+            int lost = expert.Seeds - expert.Wins;
+            if (lost * 12 >= expert.Seeds || (lost > 0 && expert.Spare < ShortSpare)) plan.Ease = lost * 8 >= expert.Seeds ? 2 : 1;
             if (campaign == 1 && l.Level <= 30 && l.Profiles["novice"].WinRate < NoviceEarly) plan.Ease = Math.Max(plan.Ease, 1);
             var casual = l.Profiles["casual"];
             if (campaign == 1 && l.Level >= 5 && casual.Seeds > 0 && (double)casual.OneBalloonWins / casual.Seeds > LazyShare) plan.Lazy = true;
@@ -72,6 +84,11 @@ static class GoalMender
                 line = PeopleTuner.CanTake(def) ? line with { Change = line.Change - 1 } : line with { Calm = line.Calm - 1 };
             changes[l.Level] = line;
         }
+        Mark(file, changes, levels);
+    }
+
+    static void Mark(string file, Dictionary<int, TuningLine> changes, List<RatedLevel> levels)
+    {
         var risk = JumpRisks(levels);
         for (int i = 0; i < levels.Count; i++)
             changes[levels[i].Level] = changes.GetValueOrDefault(levels[i].Level) with { Hard = risk[i] > JumpRisk };
@@ -99,12 +116,15 @@ static class GoalMender
                 || spare && decades[j].Any(l => plans[l.Level].Ease > 0);
             // A level changed by a balloon moves its profile's win share by about 0.15 and its spare by about its win share.
             double PerLevel(RatedLevel l) => spare ? Math.Max(0.3, l.Profiles[skill].WinRate) : 0.15;
+            // A round mends part of the excess, a few levels at a time: the estimates are rough and the steps a whole
+            // balloon or striker, and a round that mends it all overshoots into the next goal.
+            double wanted = Damping * excess;
             if (dip)
             {
                 double moved = 0;
-                foreach (var l in decades[low].Where(l => !plans[l.Level].Harden).OrderBy(l => of(l.Profiles[skill])))
+                foreach (var l in decades[low].Where(l => !plans[l.Level].Harden).OrderBy(l => of(l.Profiles[skill])).Take(MostPerDecade))
                 {
-                    if (moved >= excess * decades[low].Count) break;
+                    if (moved >= wanted * decades[low].Count) break;
                     // A weaker player losing where the expert has balloons to spare is beaten by the strikers: a
                     // balloon more would only raise everyone's spare balloons.
                     if (!spare && l.Profiles["expert"].Spare >= CalmSpare) plans[l.Level].Calm = true;
@@ -116,9 +136,9 @@ static class GoalMender
             {
                 double moved = 0;
                 // Only where the expert keeps balloons to spare, so that hardening leaves the expert's wins alone.
-                foreach (var l in decades[j].Where(l => l.Profiles["expert"].Spare >= 1.5 && plans[l.Level].Ease == 0 && !plans[l.Level].Calm).OrderByDescending(l => of(l.Profiles[skill])))
+                foreach (var l in decades[j].Where(l => l.Profiles["expert"].Spare >= 1.5 && plans[l.Level].Ease == 0 && !plans[l.Level].Calm).OrderByDescending(l => of(l.Profiles[skill])).Take(MostPerDecade))
                 {
-                    if (moved >= excess * decades[j].Count) break;
+                    if (moved >= wanted * decades[j].Count) break;
                     plans[l.Level].Harden = true;
                     moved += PerLevel(l);
                 }

@@ -2,7 +2,7 @@ namespace BalloonField.LevelBotTool;
 
 /// <summary>What to play: campaigns and their levels (numbered as on the map), or free play's table.</summary>
 sealed record Options(IReadOnlyList<int> Packs, bool FreePlay, int FirstLevel, int LastLevel, int Seeds, int Workers, string OutDir, bool WriteFiles, bool Tune, string TuningDir, bool FixOnly = false,
-    string Skill = "expert", bool Rate = false, bool TunePeople = false, bool OnTuningSeeds = false, bool Mend = false, string? From = null)
+    string Skill = "expert", bool Rate = false, bool TunePeople = false, bool OnTuningSeeds = false, bool Mend = false, string? From = null, bool MarksOnly = false)
 {
     /// <summary>Rating seeds start here, well clear of the tuning seeds 1, 2, 3, …</summary>
     public const int FirstRatingSeed = 101;
@@ -19,6 +19,7 @@ sealed record Options(IReadOnlyList<int> Packs, bool FreePlay, int FirstLevel, i
         "  --rate --tuning-seeds rates on the tuning seeds 1-K instead, to try a tuning; it writes only to --out DIR\n" +
         "  --tune-people plays every profile on the tuning seeds (1-6, expert 1-9) and rewrites the tuning files for all of them\n" +
         "  --tune-people --mend --seeds K changes only the levels whose figures on tuning seeds 1-K put a goal at risk;\n" +
+        "    --marks-only sets only the hard marks, for the levels as they are (the last step of a tuning)\n" +
         "    --from DIR mends from DIR/campaign-N.csv, written by --rate --tuning-seeds or --tune-people --out DIR, instead of playing\n" +
         "  --tune rewrites tools/PackAuthor/Tuning/campaign-N.txt from the verdicts (then run the pack author);\n" +
         "  --fix-only does the same for failing levels only";
@@ -26,7 +27,7 @@ sealed record Options(IReadOnlyList<int> Packs, bool FreePlay, int FirstLevel, i
     public static Options Parse(string[] args)
     {
         var packs = new List<int>();
-        bool free = false, writeFiles = true, tune = false, fixOnly = false, rate = false, tunePeople = false, tuningSeeds = false, mend = false;
+        bool free = false, writeFiles = true, tune = false, fixOnly = false, rate = false, tunePeople = false, tuningSeeds = false, mend = false, marksOnly = false;
         string skill = "expert";
         int? first = null, last = null;
         int seeds = 3;
@@ -64,6 +65,7 @@ sealed record Options(IReadOnlyList<int> Packs, bool FreePlay, int FirstLevel, i
                 case "--tuning-seeds": tuningSeeds = true; break;
                 case "--mend": mend = true; break;
                 case "--from": from = Next(); break;
+                case "--marks-only": marksOnly = true; break;
                 case "--skill":
                 {
                     var name = Next();
@@ -83,6 +85,7 @@ sealed record Options(IReadOnlyList<int> Packs, bool FreePlay, int FirstLevel, i
         if (rate && (free || tune || fixOnly || tunePeople)) throw new ArgumentException("--rate plays campaigns and changes no tuning");
         if (tunePeople && (free || tune)) throw new ArgumentException("--tune-people tunes campaigns for every profile; not with --tune or --freeplay");
         if (mend && (!tunePeople || fixOnly)) throw new ArgumentException("--mend goes with --tune-people");
+        if (marksOnly && !mend) throw new ArgumentException("--marks-only goes with --tune-people --mend");
         if (from != null && !mend) throw new ArgumentException("--from goes with --tune-people --mend");
         // A tuning run writes its figures only where it is told to.
         if (tunePeople && outDir == null) writeFiles = false;
@@ -90,7 +93,7 @@ sealed record Options(IReadOnlyList<int> Packs, bool FreePlay, int FirstLevel, i
         // A rating on the tuning seeds is a try, never the campaign's published rating.
         if (tuningSeeds && outDir == null) writeFiles = false;
         var root = RepositoryRoot();
-        return new Options(packs.Distinct().ToList(), free, a, b, seeds, workers, outDir ?? Path.Combine(root, "docs", "levels"), writeFiles, tune || fixOnly, Path.Combine(root, "tools", "PackAuthor", "Tuning"), fixOnly, skill, rate, tunePeople, tuningSeeds, mend, from);
+        return new Options(packs.Distinct().ToList(), free, a, b, seeds, workers, outDir ?? Path.Combine(root, "docs", "levels"), writeFiles, tune || fixOnly, Path.Combine(root, "tools", "PackAuthor", "Tuning"), fixOnly, skill, rate, tunePeople, tuningSeeds, mend, from, marksOnly);
     }
 
     static int Int(string text, string option) =>

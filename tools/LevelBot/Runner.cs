@@ -80,7 +80,7 @@ static class Runner
                 }
             Console.WriteLine();
             var tuning = Path.Combine(o.TuningDir, $"campaign-{g}.txt");
-            if (o.Mend) GoalMender.Update(tuning, g, levels, pack);
+            if (o.Mend) GoalMender.Update(tuning, g, levels, pack, o.MarksOnly);
             else if (o.TunePeople) PeopleTuner.Update(tuning, g, levels, pack, o.FixOnly);
             Console.WriteLine(o.From != null ? $"campaign {g}, mended from {o.From}:"
                 : $"campaign {g}, {(o.Rate ? "rated" : "tuned")} on seeds {plays[0].seeds[0]}+ ({string.Join(", ", plays.Select(p => $"{p.skill} {p.seeds.Length}"))}):");
