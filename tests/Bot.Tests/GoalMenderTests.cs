@@ -20,14 +20,14 @@ public class GoalMenderTests
     static SaveFile Open(int balloons, int freeze = 0) => new() { level_num = 0, bubble_count = balloons, percent_to_win = 40, enemy1_count = 2, freeze_count = freeze };
 
     /// <summary>Mends a whole campaign of levels and returns each tuning line by level.</summary>
-    static Dictionary<int, string> Mend(int campaign, List<RatedLevel> levels, Func<int, SaveFile>? def = null, string before = "")
+    static Dictionary<int, string> Mend(int campaign, List<RatedLevel> levels, Func<int, SaveFile>? def = null, string before = "", bool marksOnly = false)
     {
         var file = Path.Combine(Path.GetTempPath(), "bf-mend-" + Guid.NewGuid().ToString("N") + ".txt");
         try
         {
             File.WriteAllText(file, before);
             var pack = Enumerable.Range(1, 100).Select(l => def?.Invoke(l) ?? Open(8)).ToList();
-            GoalMender.Update(file, campaign, levels, pack);
+            GoalMender.Update(file, campaign, levels, pack, marksOnly);
             return File.ReadAllLines(file).Where(l => !l.StartsWith('#')).ToDictionary(l => int.Parse(l.Split(' ')[0]), l => l);
         }
         finally { File.Delete(file); }
@@ -119,5 +119,13 @@ public class GoalMenderTests
         Assert.EndsWith("hard", lines[41]);
         Assert.DoesNotContain("hard", lines[62]);
         Assert.Equal(1, lines.Values.Count(l => l.EndsWith("hard")));
+
+        // The last step of a tuning marks the levels as they are and changes nothing else.
+        lines = Mend(3, levels, before: "41 -1\n42 3\n95 0 0 0 hard\n", marksOnly: true);
+        Assert.Equal("41 -1 hard", lines[41]);
+        Assert.Equal("42 3", lines[42]);
+        Assert.Equal("95 0", lines[95]);
+        Assert.Equal(1, lines.Values.Count(l => l.EndsWith("hard")));
+        Assert.All(lines.Values.Where(l => !l.EndsWith("hard")), l => Assert.Matches(@"^(\d+ 0|42 3)$", l));
     }
 }
