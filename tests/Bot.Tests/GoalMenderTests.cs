@@ -70,9 +70,6 @@ public class GoalMenderTests
         levels[7] = Rated(8, 22, 24, 24, 24, spare: 4, oneBalloon: 6);
         Assert.Equal("8 0 nofreeze", Mend(1, levels, l => Open(8, freeze: 1))[8]);
         Assert.Equal("8 0 -1 nofreeze", Mend(1, levels, l => Open(8, freeze: 1), before: "8 0 nofreeze\n")[8]);
-        var magnet = Open(8);
-        magnet.magnet_count = 1;
-        Assert.Equal("8 0 nomagnet", Mend(1, levels, l => l == 8 ? magnet : Open(8))[8]);
         // Below a fifth of the casual games it is left alone, and before level 5 a first balloon may win.
         levels[7] = Rated(8, 22, 24, 24, 24, spare: 4, oneBalloon: 4);
         levels[2] = Rated(3, 22, 24, 24, 24, spare: 4, oneBalloon: 12);

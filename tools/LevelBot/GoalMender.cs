@@ -69,10 +69,8 @@ static class GoalMender
             var line = changes.GetValueOrDefault(l.Level);
             if (plan.Lazy)
             {
-                // A field frozen, or its strikers held, for one big balloon first loses that bonus; then it gets a
-                // slow striker more.
+                // A field frozen for one big balloon first loses the freeze; then it gets a slow striker more.
                 if (def.freeze_count > 0 && !line.NoFreeze) line = line with { NoFreeze = true };
-                else if (def.magnet_count > 0 && !line.NoMagnet) line = line with { NoMagnet = true };
                 else if (line.Calm > -2) line = line with { Calm = line.Calm - 1 };
                 else if (PeopleTuner.CanRaise(def)) line = line with { Target = line.Target + 5 };
             }
