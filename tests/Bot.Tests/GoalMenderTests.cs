@@ -76,6 +76,11 @@ public class GoalMenderTests
         var lines = Mend(1, levels, l => Open(8, freeze: 1));
         Assert.Equal("8 0", lines[8]);
         Assert.Equal("3 0", lines[3]);
+
+        // A novice short of wins early on gets a balloon even where the expert has plenty to spare: a striker
+        // fewer would let one balloon win again.
+        levels[21] = Rated(22, 19, 24, 24, 24, spare: 4);
+        Assert.Equal("22 1", Mend(1, levels)[22]);
     }
 
     [Fact]

@@ -29,7 +29,7 @@ static class GoalMender
     sealed class Plan
     {
         public int Ease;
-        public bool Harden, Lazy, Calm;
+        public bool Harden, Lazy, Calm, ForExpert;
     }
 
     /// <param name="marksOnly">Set only the hard marks, from the games of the levels as they are: the last step of
@@ -50,7 +50,7 @@ static class GoalMender
             // One game lost in many is what a level the expert wins 99 times in a hundred shows a fifth of the time:
             // balloons for it would pile up round after round. One loss counts where balloons run short.
             int lost = expert.Seeds - expert.Wins;
-            if (lost * 12 >= expert.Seeds || (lost > 0 && expert.Spare < ShortSpare)) plan.Ease = lost * 8 >= expert.Seeds ? 2 : 1;
+            if (lost * 12 >= expert.Seeds || (lost > 0 && expert.Spare < ShortSpare)) (plan.Ease, plan.ForExpert) = (lost * 8 >= expert.Seeds ? 2 : 1, true);
             if (campaign == 1 && l.Level <= 30 && l.Profiles["novice"].WinRate < NoviceEarly) plan.Ease = Math.Max(plan.Ease, 1);
             var casual = l.Profiles["casual"];
             if (campaign == 1 && l.Level >= 5 && casual.Seeds > 0 && (double)casual.OneBalloonWins / casual.Seeds > LazyShare) plan.Lazy = true;
@@ -74,9 +74,10 @@ static class GoalMender
                 else if (line.Calm > -2) line = line with { Calm = line.Calm - 1 };
                 else if (PeopleTuner.CanRaise(def)) line = line with { Target = line.Target + 5 };
             }
-            // An expert who loses with balloons to spare on average is beaten by the strikers, not the count.
+            // An expert who loses with balloons to spare on average is beaten by the strikers, not the count. A
+            // weaker player is eased with balloons: a striker fewer would let one balloon win again.
             if (plan.Ease > 0)
-                line = def.bubble_count >= MostBalloons || l.Profiles["expert"].Spare >= CrowdedSpare ? line with { Calm = line.Calm + 1 } : line with { Change = line.Change + plan.Ease };
+                line = def.bubble_count >= MostBalloons || plan.ForExpert && l.Profiles["expert"].Spare >= CrowdedSpare ? line with { Calm = line.Calm + 1 } : line with { Change = line.Change + plan.Ease };
             else if (plan.Calm && !plan.Lazy) line = line with { Calm = line.Calm + 1 };
             else if (plan.Harden && !plan.Lazy)
                 line = PeopleTuner.CanTake(def) ? line with { Change = line.Change - 1 } : line with { Calm = line.Calm - 1 };

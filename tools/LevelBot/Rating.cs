@@ -113,7 +113,7 @@ static class Rating
         }
         var weak = levels.Where(l => l.Profiles.TryGetValue("expert", out var e) && e.Wins < e.Seeds * 8 / 9).Select(l => l.Level).ToList();
         int expertSeeds = levels.Select(l => l.Profiles.GetValueOrDefault("expert")?.Seeds ?? 0).DefaultIfEmpty(0).Max();
-        goals.Add(($"every level won by expert in at least 8 of 9 seeds ({expertSeeds} played)", weak.Count == 0 ? "all" : $"{weak.Count} below: {Short(weak)}", weak.Count == 0));
+        goals.Add(($"every level won by expert in at least 8 in 9 of its games ({expertSeeds} played)", weak.Count == 0 ? "all" : $"{weak.Count} below: {Short(weak)}", weak.Count == 0));
         if (campaign == 3)
         {
             var last = levels.Where(l => l.Level > 90).ToList();
