@@ -6,19 +6,19 @@ namespace BalloonField.LevelBotTool;
 
 /// <summary>
 /// Mends a campaign from many games on the tuning seeds, changing only the levels whose figures put one of the
-/// rating's goals at risk. The rating plays six games a profile, so a figure that only just meets its goal on the
-/// tuning seeds misses it on the rating seeds about half the time: each goal is held here with a margin.
+/// rating's goals at risk. The rating plays a dozen games a profile, so a figure that only just meets its goal on
+/// the tuning seeds misses it on the rating seeds about half the time: each goal is held here with a margin.
 /// </summary>
 static class GoalMender
 {
     /// <summary>How far under the rating's steps the tuning seeds' curves must stay.</summary>
-    public const double WinMargin = 0.05, SpareMargin = 0.25;
-    /// <summary>Casual one-balloon wins above this share are likely to show as more than a third in six games.</summary>
+    public const double WinMargin = 0.03, SpareMargin = 0.2;
+    /// <summary>Casual one-balloon wins above this share are likely to show as more than a third of the rating's games.</summary>
     public const double LazyShare = 0.2;
-    /// <summary>Campaign 1's first thirty must be rated novice: four wins in six, which a 0.85 novice gets 95% of the time.</summary>
+    /// <summary>Campaign 1's first thirty must be rated novice: eight wins in twelve, which a 0.85 novice gets 98% of the time.</summary>
     public const double NoviceEarly = 0.85;
-    /// <summary>A level whose rating would jump two steps in this share of six-game ratings is marked hard.</summary>
-    public const double JumpRisk = 0.2;
+    /// <summary>A level whose rating would jump two steps in this share of ratings is marked hard.</summary>
+    public const double JumpRisk = 0.12;
 
     const int MostBalloons = 16;
     const double CrowdedSpare = 3.5, CalmSpare = 2.5, Damping = 0.6;
@@ -148,7 +148,7 @@ static class GoalMender
     static double Neighbours(List<double> means, int i) =>
         new[] { i - 1, i + 1 }.Where(k => k >= 0 && k < means.Count).Average(k => means[k]);
 
-    /// <summary>For each level, the chance that six-game ratings see it two steps or more over the level before.</summary>
+    /// <summary>For each level, the chance that a rating sees it two steps or more over the level before.</summary>
     public static double[] JumpRisks(List<RatedLevel> levels)
     {
         var steps = levels.Select(StepOdds).ToList();
@@ -163,7 +163,7 @@ static class GoalMender
         return risk;
     }
 
-    /// <summary>The chance of each rating step in six games a profile, from the win shares seen (with half a game of doubt each way).</summary>
+    /// <summary>The chance of each rating step in the rating's games, from the win shares seen (with half a game of doubt each way).</summary>
     static double[] StepOdds(RatedLevel l)
     {
         var odds = new double[Skill.All.Count + 1];
