@@ -89,22 +89,16 @@ public sealed class BackgroundCache : IDisposable
         return Raylib.LoadRenderTexture(w, h);
     }
 
-    /// <summary>
-    /// Puts the picture over the canvas, but for the rows that opaque copies laid over it later will cover (window
-    /// pixels from the canvas's corner, as wide as the canvas, at its top or bottom); call inside the window's 2D camera.
-    /// </summary>
-    public void Draw(IReadOnlyList<Rectangle>? covered = null)
+    /// <summary>Puts the picture over the whole canvas; call inside the window's 2D camera.</summary>
+    public void Draw()
     {
-        if (!_valid) return;
-        var t = _picture.Texture;
-        var (top, bottom) = Uncovered(covered, t.Width, t.Height);
-        if (bottom > top) DrawPart(new Rectangle(0, top, t.Width, bottom - top));
+        if (_valid) DrawPart(new Rectangle(0, 0, _picture.Texture.Width, _picture.Texture.Height));
     }
 
     /// <summary>
-    /// The rows of a picture of this size left to draw when the given rectangles will lie over it: those that reach
-    /// across it from its top or its bottom edge (and any joining on to them) take their rows off that end; any other
-    /// takes nothing off.
+    /// The rows of a canvas of this size (window pixels) still to be drawn in when the given rectangles will lie
+    /// opaque over it: those that reach across it from its top or its bottom edge (and any joining on to them) take
+    /// their rows off that end; any other takes nothing off.
     /// </summary>
     public static (int top, int bottom) Uncovered(IReadOnlyList<Rectangle>? covered, int width, int height)
     {

@@ -95,9 +95,8 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Whether Draw will put the cache's picture over the whole canvas this frame.</summary>
     public bool DrawsPicture(BackgroundCache cache) => _cachedCount > 0 && cache.Ready;
 
-    /// <summary>Draws the gathered items; with a cache, its picture stands in for the leading ones (left out where
-    /// <paramref name="covered"/> says opaque copies will lie over it).</summary>
-    public void Draw(Platform.Camera cam, BackgroundCache? cache, IReadOnlyList<Rectangle>? covered = null)
+    /// <summary>Draws the gathered items; with a cache, its picture stands in for the leading ones.</summary>
+    public void Draw(Platform.Camera cam, BackgroundCache? cache)
     {
         float ppu = cam.PixelsPerUnit;
         int first = 0;
@@ -105,7 +104,7 @@ public sealed class WorldRenderer : IDisposable
         if (cache != null && _cachedCount > 0)
         {
             Multisample.Set(false);
-            cache.Draw(covered);
+            cache.Draw();
             first = _cachedCount;
         }
         for (int i = first; i < _items.Count; i++)

@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace BalloonField.Desktop.Tests;
 
 /// <summary>
-/// The background picture is left out only under the rows that opaque copies will cover: leaving out a row they do
-/// not cover wholly would leave a hole in the window.
+/// The world, background picture and all, is cut off only from the rows that opaque copies will cover: cutting off
+/// a row they do not cover wholly would leave a hole in the window.
 /// </summary>
 public class BackgroundCacheTests
 {
