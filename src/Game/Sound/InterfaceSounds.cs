@@ -95,11 +95,6 @@ public sealed class InterfaceSounds : Behaviour
         return Opened(shop.campain1_levels_opened) + Opened(shop.campain2_levels_opened) + (later == null ? 0 : Opened(later.campain3_levels_opened));
     }
 
-    // Asked every frame: a plain loop, where LINQ over a list would allocate an enumerator each time.
-    static int Opened(List<bool> flags)
-    {
-        int n = 0;
-        foreach (bool f in flags) if (f) n++;
-        return n;
-    }
+    // Asked every frame, over a hundred flags a campaign: counted over the list's own storage, many at a time.
+    static int Opened(List<bool> flags) => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(flags).Count(true);
 }
