@@ -95,6 +95,12 @@ public sealed class InterfaceSounds : Behaviour
         return Opened(shop.campain1_levels_opened) + Opened(shop.campain2_levels_opened) + (later == null ? 0 : Opened(later.campain3_levels_opened));
     }
 
-    // Asked every frame, over a hundred flags a campaign: counted over the list's own storage, many at a time.
-    static int Opened(List<bool> flags) => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(flags).Count(true);
+    // Asked every frame, over a hundred flags a campaign: a plain indexed loop (an enumerator checks the list's
+    // version at every step, and a vectorised count would be compiled on the first frame, which the start waits for).
+    static int Opened(List<bool> flags)
+    {
+        int n = 0;
+        for (int i = 0; i < flags.Count; i++) if (flags[i]) n++;
+        return n;
+    }
 }
