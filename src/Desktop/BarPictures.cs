@@ -74,7 +74,7 @@ public sealed class BarPictures : IDisposable
         return null;
     }
 
-    static bool Same(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
+    internal static bool Same(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
 
     Entry Add()
     {

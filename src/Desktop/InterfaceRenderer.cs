@@ -23,6 +23,8 @@ public sealed class InterfaceRenderer : IDisposable
     // Going through the interface without drawing: only which bars go up as copies is noted.
     bool _dry;
     readonly List<Rectangle> _copies = new();
+    // The bars those copies are of, in the same order.
+    readonly List<(string kind, Rectangle area, RColor colour)> _copied = new();
 
     /// <summary>
     /// The window pixels (from the canvas's corner) that this frame's bars will cover as opaque copies of the
@@ -32,6 +34,7 @@ public sealed class InterfaceRenderer : IDisposable
     public IReadOnlyList<Rectangle> BarCopies(SceneRuntime rt, Platform.Camera cam, BackgroundCache? under)
     {
         _copies.Clear();
+        _copied.Clear();
         if (under is not { Ready: true }) return _copies;
         _dry = true;
         try { Draw(rt, cam, under); }
@@ -122,6 +125,7 @@ public sealed class InterfaceRenderer : IDisposable
         {
             if (!_bars.WouldDraw(kind, area, colour, _under, Shapes.ScreenScale, out var pixels)) return false;
             _copies.Add(pixels);
+            _copied.Add((kind, area, colour));
             return true;
         }
         if (!_bars.Draw(kind, area, colour, _under, Shapes.ScreenScale)) return Uncovered(kind, area, colour);
@@ -129,13 +133,13 @@ public sealed class InterfaceRenderer : IDisposable
         return true;
     }
 
-    // A bar that goes up as usual after all, where the frame left the background picture out for its copy (what the
-    // interface went through differs from what it draws; it should not): the picture goes in first.
+    // A bar that goes up as usual after all where its copy was expected, so the world was cut off under it (another
+    // bar of its kind took its made picture, say): the background picture goes in first.
     bool Uncovered(string kind, Rectangle area, RColor colour)
     {
-        if (_dry || _under == null || !_bars.WouldDraw(kind, area, colour, _under, Shapes.ScreenScale, out var pixels) || !_copies.Contains(pixels))
-            return false;
-        _under.DrawPart(pixels);
+        if (_dry || _under == null) return false;
+        for (int i = 0; i < _copied.Count; i++)
+            if (_copied[i].kind == kind && _copied[i].colour.Equals(colour) && BarPictures.Same(_copied[i].area, area)) _under.DrawPart(_copies[i]);
         return false;
     }
 
