@@ -92,12 +92,45 @@ public sealed class BackgroundCache : IDisposable
     /// <summary>Puts the picture over the whole canvas; call inside the window's 2D camera.</summary>
     public void Draw()
     {
+        if (_valid) DrawPart(new Rectangle(0, 0, _picture.Texture.Width, _picture.Texture.Height));
+    }
+
+    /// <summary>
+    /// The rows of a canvas of this size (window pixels) still to be drawn in when the given rectangles will lie
+    /// opaque over it: those that reach across it from its top or its bottom edge (and any joining on to them) take
+    /// their rows off that end; any other takes nothing off.
+    /// </summary>
+    public static (int top, int bottom) Uncovered(IReadOnlyList<Rectangle>? covered, int width, int height)
+    {
+        int top = 0, bottom = height;
+        if (covered == null) return (top, bottom);
+        // Only whole rows count as covered; a band that joins on to one taken off goes too, whatever the order.
+        for (bool more = true; more && top < bottom;)
+        {
+            more = false;
+            foreach (var r in covered)
+            {
+                if (r.X > 0 || r.X + r.Width < width) continue;
+                int end = (int)MathF.Floor(r.Y + r.Height), start = (int)MathF.Ceiling(r.Y);
+                if (r.Y <= top && end > top) { top = end; more = true; }
+                if (r.Y + r.Height >= bottom && start < bottom) { bottom = start; more = true; }
+            }
+        }
+        return (Math.Min(top, height), Math.Max(bottom, Math.Min(top, height)));
+    }
+
+    /// <summary>Puts up the picture's window pixels in a rectangle (from the canvas's corner), each where the whole
+    /// picture would put it; call inside the window's 2D camera.</summary>
+    public void DrawPart(Rectangle pixels)
+    {
         if (!_valid) return;
         var t = _picture.Texture;
+        float sx = CanvasW / (float)t.Width, sy = CanvasH / (float)t.Height;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         // Render textures are stored upside down.
-        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, CanvasW, CanvasH), Vector2.Zero, 0, Color.White);
+        Raylib.DrawTexturePro(t, new Rectangle(pixels.X, t.Height - pixels.Y - pixels.Height, pixels.Width, -pixels.Height),
+            new Rectangle(pixels.X * sx, pixels.Y * sy, pixels.Width * sx, pixels.Height * sy), Vector2.Zero, 0, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }

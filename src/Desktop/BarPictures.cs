@@ -57,6 +57,16 @@ public sealed class BarPictures : IDisposable
         return true;
     }
 
+    /// <summary>Whether Draw would put up a made picture of this bar now, and the window pixels (from the canvas's
+    /// corner) it would cover; changes nothing.</summary>
+    public bool WouldDraw(string kind, Rectangle area, RColor colour, BackgroundCache? under, float scale, out Rectangle pixels)
+    {
+        pixels = default;
+        if (under is not { Ready: true } || Find(kind, area, colour, scale) is not { Ready: true } e || e.Version != under.Version) return false;
+        pixels = e.Pixels;
+        return true;
+    }
+
     Entry? Find(string kind, Rectangle area, RColor colour, float scale)
     {
         foreach (var e in _entries)
@@ -64,7 +74,7 @@ public sealed class BarPictures : IDisposable
         return null;
     }
 
-    static bool Same(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
+    internal static bool Same(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
 
     Entry Add()
     {

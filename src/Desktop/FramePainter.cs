@@ -39,6 +39,8 @@ public sealed class FramePainter : IDisposable
         _world.CacheBackground(cam, _background, scale);
         bool picture = _world.DrawsPicture(_background);
         _ui.Prepare(picture ? _background : null);
+        Shapes.ScreenScale = scale;
+        var covered = picture ? _ui.BarCopies(rt, cam, _background) : null;
 
         Raylib.BeginDrawing();
         Multisample.Set(true);
@@ -48,8 +50,13 @@ public sealed class FramePainter : IDisposable
         var canvas = new Rectangle(MathF.Round(offset.X), MathF.Round(offset.Y), MathF.Round(CanvasW * scale), MathF.Round(CanvasH * scale));
         Raylib.BeginScissorMode((int)canvas.X, (int)canvas.Y, (int)canvas.Width, (int)canvas.Height);
         Raylib.BeginMode2D(new Camera2D(new Vector2(canvas.X, canvas.Y), Vector2.Zero, 0, scale));
-        Shapes.ScreenScale = scale;
+        // Nothing the world draws under the bars' opaque copies shows, the background picture included: it is cut
+        // off there.
+        var (bandTop, bandBottom) = BackgroundCache.Uncovered(covered, (int)canvas.Width, (int)canvas.Height);
+        bool band = bandTop > 0 || bandBottom < (int)canvas.Height;
+        if (band) Raylib.BeginScissorMode((int)canvas.X, (int)canvas.Y + bandTop, (int)canvas.Width, bandBottom - bandTop);
         _world.Draw(cam, _background);
+        if (band) Raylib.BeginScissorMode((int)canvas.X, (int)canvas.Y, (int)canvas.Width, (int)canvas.Height);
         // A software renderer starts rasterizing only when its commands are flushed; sent now, the world is
         // drawn on its threads while this thread goes through the interface (in a 540 × 960 window, a frame
         // about a fifth sooner).

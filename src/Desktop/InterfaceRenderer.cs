@@ -20,6 +20,28 @@ public sealed class InterfaceRenderer : IDisposable
     /// <summary>Makes what the last frame's bars asked for; call before the frame begins.</summary>
     public void Prepare(BackgroundCache? under) => _bars.Prepare(under);
 
+    // Going through the interface without drawing: only which bars go up as copies is noted.
+    bool _dry;
+    readonly List<Rectangle> _copies = new();
+    // The bars those copies are of, in the same order.
+    readonly List<(string kind, Rectangle area, RColor colour)> _copied = new();
+
+    /// <summary>
+    /// The window pixels (from the canvas's corner) that this frame's bars will cover as opaque copies of the
+    /// background picture: nothing drawn there before them shows, so the picture need not be drawn there. The
+    /// interface is gone through as Draw goes through it, drawing nothing; call before the frame's drawing.
+    /// </summary>
+    public IReadOnlyList<Rectangle> BarCopies(SceneRuntime rt, Platform.Camera cam, BackgroundCache? under)
+    {
+        _copies.Clear();
+        _copied.Clear();
+        if (under is not { Ready: true }) return _copies;
+        _dry = true;
+        try { Draw(rt, cam, under); }
+        finally { _dry = false; }
+        return _copies;
+    }
+
     /// <summary>Draws the interface; with the background picture that lies under it, bars may be copies laid over it.</summary>
     public void Draw(SceneRuntime rt, Platform.Camera cam, BackgroundCache? under = null)
     {
@@ -33,7 +55,7 @@ public sealed class InterfaceRenderer : IDisposable
                 _canvases.Add((canvas.sortingOrder, _canvases.Count, o.transform));
         _canvases.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq));
         foreach (var (_, _, t) in _canvases) Walk(t, cam);
-        Multisample.Set(true);
+        if (!_dry) Multisample.Set(true);
     }
 
     readonly List<(int order, int seq, Platform.Transform t)> _canvases = new();
@@ -69,12 +91,13 @@ public sealed class InterfaceRenderer : IDisposable
             // An animated hand shows its pressing pose while its "click" bool is on.
             if (kind == "hand" && o.GetComponent<Animator>() is { } anim && anim.GetBool("click")) kind = "hand_pressed";
             if (kind is "bar_top" or "bar_bottom" && Bar(kind, area, colour)) { }
+            else if (_dry) { }
             else if (PlayerArt.Draws(kind)) PlayerArt.Draw(_art, o, kind, c, size, colour);
             else if (kind == "editor_segment") Segment(c, size, t.rotation, colour);
             else Picture(kind, c, size, colour, image.fillAmount);
             if (colour.A > 0) _drawn.Add(area);
         }
-        if (o.GetComponent<TextInputField>() is { } input && rect != null)
+        if (!_dry && o.GetComponent<TextInputField>() is { } input && rect != null)
         {
             Field(input, c, rect.size * new Vector2(MathF.Abs(ls.X), MathF.Abs(ls.Y)) * px, MathF.Abs(ls.X) * px);
         }
@@ -82,12 +105,12 @@ public sealed class InterfaceRenderer : IDisposable
         {
             float size = label.fontSize * MathF.Abs(ls.X) * px;
             int align = label.align switch { TextAlign.Left => 1, TextAlign.Right => 2, _ => 0 };
-            Lines(label.text, c, size, Art.C(label.color), align);
+            if (!_dry) Lines(label.text, c, size, Art.C(label.color), align);
             // Without a box of its own, a label is taken to reach a font size either way per letter.
             var extent = rect != null ? rect.size * new Vector2(MathF.Abs(ls.X), MathF.Abs(ls.Y)) * px : new Vector2(2 * size * label.text.Length, 2 * size);
             _drawn.Add(new Rectangle(c.X - extent.X / 2, c.Y - extent.Y / 2, extent.X, extent.Y));
         }
-        if (button != null && button == _focus && rect != null)
+        if (!_dry && button != null && button == _focus && rect != null)
             FocusRing(c, rect.size * new Vector2(MathF.Abs(ls.X), MathF.Abs(ls.Y)) * px);
         foreach (var child in t.children) Walk(child, cam);
     }
@@ -97,10 +120,27 @@ public sealed class InterfaceRenderer : IDisposable
     {
         if (_under == null || colour.A is 0 or 255) return false;
         foreach (var d in _drawn)
-            if (Raylib.CheckCollisionRecs(d, area)) return false;
-        if (!_bars.Draw(kind, area, colour, _under, Shapes.ScreenScale)) return false;
+            if (Raylib.CheckCollisionRecs(d, area)) return Uncovered(kind, area, colour);
+        if (_dry)
+        {
+            if (!_bars.WouldDraw(kind, area, colour, _under, Shapes.ScreenScale, out var pixels)) return false;
+            _copies.Add(pixels);
+            _copied.Add((kind, area, colour));
+            return true;
+        }
+        if (!_bars.Draw(kind, area, colour, _under, Shapes.ScreenScale)) return Uncovered(kind, area, colour);
         Rim(kind, area);
         return true;
+    }
+
+    // A bar that goes up as usual after all where its copy was expected, so the world was cut off under it (another
+    // bar of its kind took its made picture, say): the background picture goes in first.
+    bool Uncovered(string kind, Rectangle area, RColor colour)
+    {
+        if (_dry || _under == null) return false;
+        for (int i = 0; i < _copied.Count; i++)
+            if (_copied[i].kind == kind && _copied[i].colour.Equals(colour) && BarPictures.Same(_copied[i].area, area)) _under.DrawPart(_copies[i]);
+        return false;
     }
 
     /// <summary>A bar's gradient, darker away from its edge inside the canvas.</summary>

@@ -10,7 +10,7 @@ public sealed partial class FillerScript
     {
         var script = filledBalloon.GetComponent<BalloonScript>();
         // Shown as while it grew, 1 to 100: a tiny target (the ring tutorial's 1 %) would read thousands.
-        if (script?.percent_text != null) script.percent_text.text = Math.Clamp(size, 1, 100) + "%";
+        if (script?.percent_text != null) script.percent_text.text = PercentText.Of(Math.Clamp(size, 1, 100));
         if (points_pops_prefab == null) yield break;
         for (int i = 0; i < size; i++)
         {
@@ -42,7 +42,7 @@ public sealed partial class FillerScript
             float g = fill_speed * Time.deltaTime;
             tutorial_baloon!.transform.localScale += new Vector3(g, g, g);
             // The demonstration shows the share it would fill as it grows, as a player's balloon does.
-            if (bs?.percent_text != null) bs.percent_text.text = Math.Clamp(ShareOfTarget(tutorial_baloon.transform.localScale.X), 1, 100) + "%";
+            if (bs?.percent_text != null) bs.percent_text.text = PercentText.Of(Math.Clamp(ShareOfTarget(tutorial_baloon.transform.localScale.X), 1, 100));
             t += Time.deltaTime;
             yield return Wait.Frame;
         }

@@ -235,7 +235,7 @@ public sealed partial class FillerScript : Behaviour
         else if (script?.percent_text != null)
         {
             int shown = Math.Max(Math.Min(p, 100), 1);
-            script.percent_text.text = shown + "%";
+            script.percent_text.text = PercentText.Of(shown);
         }
         var sc = b.transform.localScale;
         if (6f * sc.X > width || 6f * sc.Y > height) fill_balloon();

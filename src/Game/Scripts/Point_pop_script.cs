@@ -15,7 +15,7 @@ public sealed class Point_pop_script : Behaviour
             {
                 ui.balloons_left_bar_num = Math.Clamp(ui.balloons_left_bar_num + 1, 0, 100);
                 if (ui.balloons_left_bar != null) ui.balloons_left_bar.size = Math.Clamp(ui.balloons_left_bar.size + 0.01f, 0f, 1f);
-                if (ui.percent_filled_text != null) ui.percent_filled_text.text = ui.balloons_left_bar_num + "%";
+                if (ui.percent_filled_text != null) ui.percent_filled_text.text = PercentText.Of(ui.balloons_left_bar_num);
                 // The count climbs as the gauge fills.
                 SoundCue.AtField(SoundBank.PointsTick, 0.5f, transform.position, 0.9f + 0.006f * ui.balloons_left_bar_num);
             }

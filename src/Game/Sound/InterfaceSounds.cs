@@ -95,11 +95,12 @@ public sealed class InterfaceSounds : Behaviour
         return Opened(shop.campain1_levels_opened) + Opened(shop.campain2_levels_opened) + (later == null ? 0 : Opened(later.campain3_levels_opened));
     }
 
-    // Asked every frame: a plain loop, where LINQ over a list would allocate an enumerator each time.
+    // Asked every frame, over a hundred flags a campaign: a plain indexed loop (an enumerator checks the list's
+    // version at every step, and a vectorised count would be compiled on the first frame, which the start waits for).
     static int Opened(List<bool> flags)
     {
         int n = 0;
-        foreach (bool f in flags) if (f) n++;
+        for (int i = 0; i < flags.Count; i++) if (flags[i]) n++;
         return n;
     }
 }

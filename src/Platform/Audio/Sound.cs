@@ -14,7 +14,21 @@ public sealed class SoundClip
     public int Length { get; }
     public float duration => Length / (float)frequency;
     /// <summary>Takes of the same sound: each play of the clip picks one other than the last, at a slightly other pitch.</summary>
-    public IReadOnlyList<SoundClip> variants { get; init; } = Array.Empty<SoundClip>();
+    public IReadOnlyList<SoundClip> variants { get => Takes; init => Takes = value.ToArray(); }
+    // Read on every play: an array's own indexer, not the interface's.
+    internal SoundClip[] Takes { get; private init; } = Array.Empty<SoundClip>();
+    // A number of its own once it is played with takes, so the events of a scene keep each clip's last take in an
+    // array slot rather than a dictionary looked up twice a play.
+    static int _numbered;
+    int _slot = -1;
+    internal int Slot
+    {
+        get
+        {
+            if (_slot < 0) Interlocked.CompareExchange(ref _slot, Interlocked.Increment(ref _numbered) - 1, -1);
+            return _slot;
+        }
+    }
     /// <summary>How far a play's pitch may stray either way, as a share (0.04 is four percent).</summary>
     public float pitchSpread { get; init; }
 
@@ -133,11 +147,12 @@ public sealed class SoundSource : Component
 public sealed class AudioEvents
 {
     readonly List<SoundEvent> _events = new();
-    // Clips only: an event holds its source, and through it the whole scene it was played in, long after
+    // No sources: an event holds its source, and through it the whole scene it was played in, long after
     // that scene has ended.
-    readonly List<SoundClip> _history = new();
     readonly List<HeardSound> _heard = new();
-    readonly Dictionary<SoundClip, int> _lastTake = new();
+    readonly ClipsHeard _history;
+    // By clip slot: the take each clip played last, plus one (0 for none yet).
+    int[] _lastTake = new int[16];
     uint _plays;
     int _delivered;
 
@@ -148,9 +163,8 @@ public sealed class AudioEvents
     {
         Added++;
         _events.Add(e);
-        _history.Add(e.clip);
         _heard.Add(new HeardSound(e.clip, e.Played, e.volume, e.pitch, e.pan));
-        if (_history.Count > 4096) { _history.RemoveRange(0, 1024); _heard.RemoveRange(0, 1024); }
+        if (_heard.Count > 4096) _heard.RemoveRange(0, 1024);
     }
 
     public IReadOnlyList<SoundEvent> Pending => _events;
@@ -169,13 +183,28 @@ public sealed class AudioEvents
         uint h = n * 2654435761u;
         h ^= h >> 15; h *= 0x2c1b3c6du; h ^= h >> 12;
         float bend = 1f + clip.pitchSpread * ((h & 0xffff) / 32767.5f - 1f);
-        int count = clip.variants.Count;
+        var takes = clip.Takes;
+        int count = takes.Length;
         if (count == 0) return (clip, bend);
-        int last = _lastTake.GetValueOrDefault(clip, -1);
+        int id = clip.Slot;
+        if (id >= _lastTake.Length) Array.Resize(ref _lastTake, Math.Max(_lastTake.Length * 2, id + 1));
+        ref int slot = ref _lastTake[id];
+        int last = slot - 1;
         int pick = count == 1 ? 0 : (int)((h >> 16) % (uint)(count - 1));
         if (count > 1 && pick >= last && last >= 0) pick++;
-        _lastTake[clip] = pick;
-        return (clip.variants[pick], bend);
+        slot = pick + 1;
+        return (takes[pick], bend);
+    }
+
+    public AudioEvents() { _history = new ClipsHeard(_heard); }
+
+    /// <summary>The clips the game named, read from the events heard: one list kept instead of two.</summary>
+    sealed class ClipsHeard(List<HeardSound> heard) : IReadOnlyList<SoundClip>
+    {
+        public SoundClip this[int index] => heard[index].clip;
+        public int Count => heard.Count;
+        public IEnumerator<SoundClip> GetEnumerator() { for (int i = 0; i < heard.Count; i++) yield return heard[i].clip; }
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
     /// <summary>Everything pending now has had its chance at the device (called right after the draw).</summary>

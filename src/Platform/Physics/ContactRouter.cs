@@ -105,9 +105,11 @@ internal sealed class ContactRouter
     // (walls mostly have none). One added during a call hears the same contact: the list is read again.
     void Solid(Collider2D self, Collider2D other, ContactPoint2D[] points, bool flip, Vector2 selfAt, Vector2 otherAt)
     {
-        if (!self.Alive() || !other.Alive()) return;
-        Contact2D? contact = null;
+        if (!self.Alive()) return;
         var obj = self.Object;
+        // Most sides (walls, and filled balloons but for their script) hear nothing: no more is asked for them.
+        if (obj.ContactListeners.Length == 0 || !other.Alive()) return;
+        Contact2D? contact = null;
         for (int i = 0; i < obj.ContactListeners.Length; i++)
         {
             var b = obj.ContactListeners[i];

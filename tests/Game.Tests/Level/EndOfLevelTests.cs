@@ -19,6 +19,20 @@ public class EndOfLevelTests
 
     static string FileText(GameWorld w, string name) => File.ReadAllText(Path.Combine(w.Dir, name));
 
+    [Fact]
+    public void The_end_panels_score_line_follows_the_points_frame_by_frame()
+    {
+        var w = GameWorld.FreePlay(0);
+        w.Ui.WinScreen_panel!.SetActive(true);
+        w.Host.Step();
+        foreach (int points in new[] { 5, 5, 12, 0, 12 })
+        {
+            w.Manager.points = points;
+            w.Host.Step();
+            Assert.Equal("Points: " + w.Manager.points, w.Ui.end_points!.label!.text);
+        }
+    }
+
     [Theory]
     //          code, counter before, freeze, magnet, trap added
     [InlineData(0, 0, 0, 0, 0)]

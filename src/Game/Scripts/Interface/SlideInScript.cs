@@ -20,9 +20,15 @@ public sealed class SlideInScript : Behaviour
         if (Time.frameCount != _lastFrame + 1) _t = 0;
         _lastFrame = Time.frameCount;
         // Shown while time stands still (a pause), it simply appears.
-        if (Time.timeScale <= 0f) { transform.localPosition = _home; return; }
+        if (Time.timeScale <= 0f) { Place(_home); return; }
         _t = Math.Min(1f, _t + Time.deltaTime / seconds);
         float ease = 1f - (1f - _t) * (1f - _t) * (1f - _t);
-        transform.localPosition = _home + new Vector3(0, -distance * (1f - ease), 0);
+        Place(_home + new Vector3(0, -distance * (1f - ease), 0));
+    }
+
+    // In place, it stays put: moving it to where it is would mark it and everything on it as moved every frame.
+    void Place(Vector3 at)
+    {
+        if (transform.localPosition != at) transform.localPosition = at;
     }
 }

@@ -60,6 +60,6 @@ public sealed class SliderScript : Behaviour
     {
         int v = Value;
         if (fill != null) fill.fillAmount = v / 100f;
-        if (value_text != null) value_text.text = v + "%";
+        if (value_text != null) value_text.text = PercentText.Of(v);
     }
 }
