@@ -19,10 +19,10 @@ public class SkillTests
     {
         // The expert in every limit but one: it acts on what the screen showed a second ago.
         var late = Skill.Expert with { Name = "late", ReactionSeconds = 1f };
-        // Campaign 3's level 45: six strikers in a field of walls and pipes.
+        // Campaign 3's level 98, one of its last: strikers in a field of walls and pipes.
         var seeds = Enumerable.Range(1, 6).ToList();
-        var expert = seeds.Select(s => PlayAs(Skill.Expert, 3, 45, s)).ToList();
-        var slow = seeds.Select(s => PlayAs(late, 3, 45, s)).ToList();
+        var expert = seeds.Select(s => PlayAs(Skill.Expert, 3, 98, s)).ToList();
+        var slow = seeds.Select(s => PlayAs(late, 3, 98, s)).ToList();
         Assert.True(expert.Count(r => r.Won) >= 5, string.Join("; ", expert));
         Assert.True(slow.Count(r => r.Won) <= 2, string.Join("; ", slow));
     }
