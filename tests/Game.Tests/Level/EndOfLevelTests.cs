@@ -22,7 +22,7 @@ public class EndOfLevelTests
     [Fact]
     public void The_end_panels_score_line_follows_the_points_frame_by_frame()
     {
-        var w = GameWorld.FreePlay(0);
+        using var w = GameWorld.FreePlay(0);
         w.Ui.WinScreen_panel!.SetActive(true);
         w.Host.Step();
         foreach (int points in new[] { 5, 5, 12, 0, 12 })
