@@ -102,7 +102,7 @@ static class Runner
             }
         }
         Console.WriteLine();
-        Console.WriteLine($"{results.Count} games in {clock.Elapsed.TotalSeconds:0} s on {workers} workers");
+        if (o.From == null) Console.WriteLine($"{results.Count} games in {clock.Elapsed.TotalSeconds:0} s on {workers} workers");
         return errors.IsEmpty ? 0 : 1;
     }
 
