@@ -8,13 +8,13 @@ public class GoalMenderTests
     const int K = 24;
 
     // Wins of 24 tuning games per profile, spare balloons in won games and casual single-balloon wins.
-    static RatedLevel Rated(int level, int novice, int casual, int skilled, int expert, double spare = 2, int oneBalloon = 0) =>
+    static RatedLevel Rated(int level, int novice, int casual, int skilled, int expert, double spare = 2, int oneBalloon = 0, int expertGames = K) =>
         new(level, new Dictionary<string, ProfileRow>
         {
             ["novice"] = new(novice, K, spare * 0.3 * novice / K, 0),
             ["casual"] = new(casual, K, spare * 0.6 * casual / K, oneBalloon),
             ["skilled"] = new(skilled, K, spare * 0.8 * skilled / K, 0),
-            ["expert"] = new(expert, K, spare * expert / K, 0),
+            ["expert"] = new(expert, expertGames, spare * expert / expertGames, 0),
         }, level % 10 == 0, false);
 
     static SaveFile Open(int balloons, int freeze = 0) => new() { level_num = 0, bubble_count = balloons, percent_to_win = 40, enemy1_count = 2, freeze_count = freeze };
@@ -44,23 +44,18 @@ public class GoalMenderTests
         Assert.All(lines.Values, l => Assert.Matches(@"^\d+ 0$", l));
     }
 
-    [Fact]
-    public void A_level_the_expert_loses_even_once_gets_balloons_or_once_crowded_a_striker_fewer()
+    [Theory]
+    [InlineData(23, 24, 1.5, 8, "50 1")]    // one loss in 24: a rating of 36 games fails it one time in sixteen
+    [InlineData(20, 24, 2.0, 8, "50 2")]    // four in 24 fail most ratings
+    [InlineData(22, 24, 2.0, 16, "50 0 1")] // too crowded for balloons: a striker fewer
+    [InlineData(22, 24, 4.2, 8, "50 0 1")]  // lost with four balloons to spare: the strikers beat the expert, not the count
+    [InlineData(59, 60, 3.0, 8, "50 0")]    // one loss or two in 60 is chance, even where balloons run short
+    [InlineData(58, 60, 1.5, 8, "50 0")]
+    public void A_level_a_rating_may_see_the_expert_lose_gets_balloons_or_once_crowded_a_striker_fewer(int wins, int games, double spare, int balloons, string line)
     {
         var levels = Falling();
-        levels[49] = Rated(50, 10, 20, 23, 23, spare: 1.5);
-        levels[59] = Rated(60, 10, 20, 23, 20);
-        levels[69] = Rated(70, 10, 20, 23, 22);
-        // One game lost in 24 with balloons to spare is chance, not a level short of balloons.
-        levels[64] = Rated(65, 10, 20, 23, 23, spare: 3);
-        // Losing with four balloons to spare on average: the strikers beat the expert, not the count.
-        levels[74] = Rated(75, 10, 20, 23, 22, spare: 4.2);
-        var lines = Mend(2, levels, l => Open(l == 70 ? 16 : 8));
-        Assert.Equal("50 1", lines[50]);
-        Assert.Equal("60 2", lines[60]);
-        Assert.Equal("70 0 1", lines[70]);
-        Assert.Equal("75 0 1", lines[75]);
-        Assert.Equal("65 0", lines[65]);
+        levels[49] = Rated(50, 10, 20, 23, wins, spare, expertGames: games);
+        Assert.Equal(line, Mend(2, levels, l => Open(l == 50 ? balloons : 8))[50]);
     }
 
     [Fact]
@@ -108,6 +103,18 @@ public class GoalMenderTests
         var lines = Mend(2, levels);
         Assert.Contains(Enumerable.Range(31, 9), l => lines[l] == $"{l} 0 1");
         Assert.All(Enumerable.Range(41, 60), l => Assert.DoesNotMatch(@"^\d+ -", lines[l]));
+    }
+
+    [Theory]
+    [InlineData(12, true)]   // won half the time: chance alone moves a rated ten by more than this
+    [InlineData(23, false)]  // won nearly always: the same rise stays a rise
+    public void A_small_rise_is_mended_only_where_chance_could_carry_it_past_the_step(int wins, bool mended)
+    {
+        // The novice wins one game more on every other level of 51-60: a rise of 0.023.
+        var levels = Enumerable.Range(1, 100).Select(l => Rated(l, novice: l is > 50 and < 60 && l % 2 == 1 ? wins + 1 : wins, casual: 24, skilled: 24, expert: 24, spare: 4 - l / 40.0)).ToList();
+        var lines = Mend(2, levels);
+        Assert.Equal(mended, Enumerable.Range(51, 9).Any(l => lines[l] == $"{l} -1"));
+        Assert.All(Enumerable.Range(1, 50).Concat(Enumerable.Range(61, 40)), l => Assert.Equal($"{l} 0", lines[l]));
     }
 
     [Fact]

@@ -33,14 +33,14 @@ public class ToolOptionsTests
 
         var rate = Runner.Plays(Options.Parse("--pack 2 --rate".Split(' ')));
         Assert.Equal(new[] { "novice", "casual", "skilled", "expert" }, rate.Select(p => p.skill));
-        Assert.All(rate.Where(p => p.skill != "expert"), p => Assert.Equal(Enumerable.Range(101, 12), p.seeds));
-        Assert.Equal(Enumerable.Range(101, 18), rate.Single(p => p.skill == "expert").seeds);
+        Assert.All(rate.Where(p => p.skill != "expert"), p => Assert.Equal(Enumerable.Range(101, 24), p.seeds));
+        Assert.Equal(Enumerable.Range(101, 36), rate.Single(p => p.skill == "expert").seeds);
         // Rating seeds never meet the tuning seeds of an ordinary run.
         Assert.Empty(rate.SelectMany(p => p.seeds).Intersect(Enumerable.Range(1, 100)));
 
         // A try on the tuning seeds plays seeds 1-K and never writes the published rating.
-        var tryOut = Options.Parse("--pack 2 --rate --tuning-seeds --seeds 24".Split(' '));
-        Assert.All(Runner.Plays(tryOut), p => Assert.Equal(Enumerable.Range(1, 24), p.seeds));
+        var tryOut = Options.Parse("--pack 2 --rate --tuning-seeds --seeds 40".Split(' '));
+        Assert.All(Runner.Plays(tryOut), p => Assert.Equal(Enumerable.Range(1, 40), p.seeds));
         Assert.False(tryOut.WriteFiles);
 
         // A tuning run writes its figures only to a folder it is given.

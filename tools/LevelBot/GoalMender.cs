@@ -11,19 +11,25 @@ namespace BalloonField.LevelBotTool;
 /// </summary>
 static class GoalMender
 {
-    /// <summary>How far under the rating's steps the tuning seeds' curves must stay.</summary>
+    /// <summary>The most a later ten may beat an earlier ten by on the tuning seeds, well under the rating's steps
+    /// (0.10 and 0.5); a win curve is held lower still where chance spreads its means more (<see cref="WinSlack"/>).</summary>
     public const double WinMargin = 0.03, SpareMargin = 0.2;
+    /// <summary>How many chance spreads of the difference of two ten-level means a win curve keeps under its step.</summary>
+    public const double Spread = 1.5;
     /// <summary>Casual one-balloon wins above this share are likely to show as more than a third of the rating's games.</summary>
     public const double LazyShare = 0.2;
     /// <summary>Campaign 1's first thirty must be rated novice: eight wins in twelve, which a 0.85 novice gets 98% of the time.</summary>
     public const double NoviceEarly = 0.85;
-    /// <summary>A level whose rating would jump two steps in this share of ratings is marked hard.</summary>
-    public const double JumpRisk = 0.12;
+    /// <summary>Levels are marked hard, the likeliest jumps first, until the jumps a rating would still see at the
+    /// levels left unmarked add up to less than this.</summary>
+    public const double JumpBudget = 0.15;
+    /// <summary>A level is eased for the expert where a rating would see it won in fewer than 8 of 9 games this often,
+    /// and by two balloons where it would five times as often.</summary>
+    public const double ExpertRisk = 0.04;
 
     const int MostBalloons = 16;
     const double CrowdedSpare = 3.5, CalmSpare = 2.5, Damping = 0.6;
     const int MostPerDecade = 3;
-    const double ShortSpare = 2;
 
     /// <summary>What one round does to a level, before it becomes a tuning line.</summary>
     sealed class Plan
@@ -47,10 +53,10 @@ static class GoalMender
         {
             var plan = plans[l.Level];
             var expert = l.Profiles["expert"];
-            // One game lost in many is what a level the expert wins 99 times in a hundred shows a fifth of the time:
-            // balloons for it would pile up round after round. One loss counts where balloons run short.
-            int lost = expert.Seeds - expert.Wins;
-            if (lost * 12 >= expert.Seeds || (lost > 0 && expert.Spare < ShortSpare)) (plan.Ease, plan.ForExpert) = (lost * 8 >= expert.Seeds ? 2 : 1, true);
+            // One game lost in many is what a level the expert wins 99 times in a hundred shows now and then: balloons
+            // for every such loss would pile up round after round. What counts is how likely a rating is to fail it.
+            double fail = ExpertFails(expert);
+            if (fail > ExpertRisk) (plan.Ease, plan.ForExpert) = (fail > 5 * ExpertRisk ? 2 : 1, true);
             if (campaign == 1 && l.Level <= 30 && l.Profiles["novice"].WinRate < NoviceEarly) plan.Ease = Math.Max(plan.Ease, 1);
             var casual = l.Profiles["casual"];
             if (campaign == 1 && l.Level >= 5 && casual.Seeds > 0 && (double)casual.OneBalloonWins / casual.Seeds > LazyShare) plan.Lazy = true;
@@ -89,9 +95,18 @@ static class GoalMender
     static void Mark(string file, Dictionary<int, TuningLine> changes, List<RatedLevel> levels)
     {
         var risk = JumpRisks(levels);
+        var hard = new HashSet<int>();
+        double left = risk.Sum();
+        foreach (int i in Enumerable.Range(0, risk.Length).OrderByDescending(i => risk[i]))
+        {
+            if (left < JumpBudget) break;
+            hard.Add(i);
+            left -= risk[i];
+        }
         for (int i = 0; i < levels.Count; i++)
-            changes[levels[i].Level] = changes.GetValueOrDefault(levels[i].Level) with { Hard = risk[i] > JumpRisk };
+            changes[levels[i].Level] = changes.GetValueOrDefault(levels[i].Level) with { Hard = hard.Contains(i) };
         Tuner.Write(file, changes);
+        Console.WriteLine($"hard marks: {hard.Count}; jumps a rating would see at the levels left unmarked, on average: {Math.Max(0, left):0.00}");
     }
 
     /// <summary>
@@ -107,7 +122,7 @@ static class GoalMender
         for (int j = 1; j < decades.Count; j++)
         {
             int low = Enumerable.Range(0, j).MinBy(i => means[i]);
-            double excess = means[j] - means[low] - margin;
+            double excess = means[j] - means[low] - (spare ? margin : Math.Clamp(Report.WinRateStep - WinSlack(decades[low], decades[j], skill), 0, margin));
             if (excess <= 0) continue;
             // Whichever of the two stands further out from its neighbours is the one out of line.
             bool dip = Neighbours(means, low) - means[low] > means[j] - Neighbours(means, j)
@@ -145,6 +160,23 @@ static class GoalMender
         }
     }
 
+    /// <summary>
+    /// The chance spread of the difference of two ten-level win means, on the rating's games and the tuning's
+    /// together. Of two tens the novice wins half the time, rated on a dozen games a level, the later beats the
+    /// earlier by 0.10 in one rating of sixteen, and a curve has many such pairs.
+    /// </summary>
+    public static double WinSlack(List<RatedLevel> a, List<RatedLevel> b, string skill)
+    {
+        int rated = skill == "expert" ? Options.ExpertRatingSeeds : Options.RatingSeeds;
+        double Variance(List<RatedLevel> d) => d.Sum(l =>
+        {
+            var r = l.Profiles[skill];
+            double p = r.WinRate;
+            return p * (1 - p) * (1.0 / rated + 1.0 / Math.Max(1, r.Seeds));
+        }) / ((double)d.Count * d.Count);
+        return Spread * Math.Sqrt(Variance(a) + Variance(b));
+    }
+
     static double Neighbours(List<double> means, int i) =>
         new[] { i - 1, i + 1 }.Where(k => k >= 0 && k < means.Count).Average(k => means[k]);
 
@@ -163,7 +195,17 @@ static class GoalMender
         return risk;
     }
 
-    /// <summary>The chance of each rating step in the rating's games, from the win shares seen (with half a game of doubt each way).</summary>
+    /// <summary>The chance that a rating sees the expert win fewer than 8 of 9 of its games.</summary>
+    static double ExpertFails(ProfileRow expert)
+    {
+        int n = Options.ExpertRatingSeeds;
+        return 1 - AtLeast(n, n * 8 / 9, Doubtful(expert));
+    }
+
+    /// <summary>A win share seen, with half a game of doubt each way: a level won in every game so far is not sure.</summary>
+    static double Doubtful(ProfileRow r) => (r.Wins + 0.5) / (r.Seeds + 1);
+
+    /// <summary>The chance of each rating step in the rating's games, from the win shares seen.</summary>
     static double[] StepOdds(RatedLevel l)
     {
         var odds = new double[Skill.All.Count + 1];
@@ -171,7 +213,7 @@ static class GoalMender
         for (int i = 0; i < Skill.All.Count; i++)
         {
             var r = l.Profiles[Skill.All[i].Name];
-            double p = (r.Wins + 0.5) / (r.Seeds + 1);
+            double p = Doubtful(r);
             double passes = AtLeast(Options.RatingSeeds, (2 * Options.RatingSeeds + 2) / 3, p);
             odds[i] = none * passes;
             none *= 1 - passes;

@@ -6,16 +6,16 @@ sealed record Options(IReadOnlyList<int> Packs, bool FreePlay, int FirstLevel, i
 {
     /// <summary>Rating seeds start here, well clear of the tuning seeds 1, 2, 3, …</summary>
     public const int FirstRatingSeed = 101;
-    /// <summary>Rating seeds for every profile, and for expert, whose bar is 8 wins of 9. Twelve games a profile keep a
-    /// ten-level mean within about 0.04 of where more games would put it, well inside the curves' step of 0.10.</summary>
-    public const int RatingSeeds = 12, ExpertRatingSeeds = 18;
+    /// <summary>Rating seeds for every profile, and for expert, whose bar is 8 wins of 9. At twelve games a flat curve's
+    /// ten-level means still spread over most of the curves' step of 0.10 by chance; at 24 they stay within about 0.03.</summary>
+    public const int RatingSeeds = 24, ExpertRatingSeeds = 36;
 
     public const string Usage =
         "usage: --pack N [--pack M ...] [--skill novice|casual|skilled|expert] [--levels A-B] [--seeds K] [--workers W] [--tune]\n" +
         "       --pack N --rate [--levels A-B] [--seeds K] [--workers W] [--out DIR] [--no-files]\n" +
         "       --freeplay [--levels A-B] [--seeds K] [--workers W] [--out DIR] [--no-files]\n" +
         "  campaign levels are numbered 1-100 as the map shows them; free-play run levels 0-76\n" +
-        "  --rate plays every profile on the rating seeds (101-112, expert 101-118) and writes DIR/campaign-N.csv\n" +
+        "  --rate plays every profile on the rating seeds (101-124, expert 101-136) and writes DIR/campaign-N.csv\n" +
         "  --rate --tuning-seeds rates on the tuning seeds 1-K instead, to try a tuning; it writes only to --out DIR\n" +
         "  --tune-people plays every profile on the tuning seeds (1-6, expert 1-9) and rewrites the tuning files for all of them\n" +
         "  --tune-people --mend --seeds K changes only the levels whose figures on tuning seeds 1-K put a goal at risk;\n" +
