@@ -8,7 +8,7 @@ public class LevelChoiceTests
     [Theory]
     [InlineData(1, 10)]
     [InlineData(2, 50)]
-    [InlineData(3, 99)]
+    [InlineData(3, 97)]
     public void A_campaign_call_plays_the_level_it_names(int campaign, int number)
     {
         var levels = LevelBot.ShippedPack(campaign).levels!;

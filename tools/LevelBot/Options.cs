@@ -17,7 +17,7 @@ sealed record Options(IReadOnlyList<int> Packs, bool FreePlay, int FirstLevel, i
         "  campaign levels are numbered 1-100 as the map shows them; free-play run levels 0-76\n" +
         "  --rate plays every profile on the rating seeds (101-124, expert 101-136) and writes DIR/campaign-N.csv\n" +
         "  --rate --tuning-seeds rates on the tuning seeds 1-K instead, to try a tuning; it writes only to --out DIR\n" +
-        "  --tune-people plays every profile on the tuning seeds (1-6, expert 1-9) and rewrites the tuning files for all of them\n" +
+        "  --tune-people plays every profile on the tuning seeds (1-K, at least 1-24, expert 1-36) and rewrites the tuning files for all of them\n" +
         "  --tune-people --mend --seeds K changes only the levels whose figures on tuning seeds 1-K put a goal at risk;\n" +
         "    --marks-only sets only the hard marks, for the levels as they are (the last step of a tuning)\n" +
         "    --from DIR mends from DIR/campaign-N.csv, written by --rate --tuning-seeds or --tune-people --out DIR, instead of playing\n" +
