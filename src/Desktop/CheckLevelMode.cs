@@ -10,10 +10,12 @@ namespace BalloonField.Desktop;
 /// </summary>
 public static class CheckLevelMode
 {
-    /// <summary>"--check-level FILE [--seeds N]"; null when the arguments are not this mode's.</summary>
-    public static int? Run(string[] args, TextWriter output)
+    /// <summary>Whether the arguments are this mode's: "--check-level FILE [--seeds N]".</summary>
+    public static bool Asked(string[] args) => args.Length >= 2 && args[0] == LevelCheckJob.Option;
+
+    /// <summary>Plays the level file the arguments name; call when <see cref="Asked"/>.</summary>
+    public static int Run(string[] args, TextWriter output)
     {
-        if (args.Length < 2 || args[0] != LevelCheckJob.Option) return null;
         int seeds = 3;
         if (args.Length >= 4 && args[2] == "--seeds"
             && !(int.TryParse(args[3], NumberStyles.None, CultureInfo.InvariantCulture, out seeds) && seeds is >= 1 and <= 20))

@@ -40,7 +40,7 @@ public sealed partial class DesktopHost
         start.Audio = new AudioDevice(log);
         start.Audio.Prerender(BalloonField.Game.SoundBank.Tunes);
 
-        var host = new GameHost(dataDir, _options.Seed, null, log);
+        var host = new GameHost(dataDir, _options.Seed, new Game.BalloonFieldGame(), log);
         start.Host = host;
         var rt = host.Runtime;
         var first = _options.Editor ? Game.SceneNames.Editor : _options.Scene;

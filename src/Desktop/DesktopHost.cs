@@ -72,6 +72,7 @@ public sealed partial class DesktopHost
 
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (_options.FixedStep ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(540, 960, "Balloon Field");
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("No display: the game window could not be opened.");

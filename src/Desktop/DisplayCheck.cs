@@ -16,7 +16,13 @@ public static partial class DisplayCheck
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
 
-    /// <summary>Null when a window can be tried; otherwise what is wrong, in words for the console.</summary>
+    // The check's connection, kept until the window has its own: closing the only connection to an X server
+    // (Xvfb, an X session with no window manager) resets the server, and the window's connection made just
+    // after waits for the reset, about 50 ms of the start here.
+    static nint _held;
+
+    /// <summary>Null when a window can be tried (the connection then stays open until Release); otherwise what is
+    /// wrong, in words for the console.</summary>
     public static string? Problem()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
@@ -37,13 +43,22 @@ public static partial class DisplayCheck
         {
             nint display = XOpenDisplay(0);
             if (display == 0) return $"No display: DISPLAY is \"{x}\", but no X server answers there (or it refused the connection). Set DISPLAY to a working display, or run under xvfb-run.";
-            XCloseDisplay(display);
+            Release();
+            _held = display;
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return $"No display: the X11 library (libX11.so.6) is not installed, so the window on DISPLAY \"{x}\" cannot be opened.";
         }
+    }
+
+    /// <summary>Closes the check's connection, once the window is open (or could not be).</summary>
+    public static void Release()
+    {
+        if (_held == 0) return;
+        XCloseDisplay(_held);
+        _held = 0;
     }
 
     /// <summary>

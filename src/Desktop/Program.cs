@@ -7,7 +7,8 @@ public static class Program
     public static int Main(string[] args)
     {
         // The editor's CHECK starts this program again to play a level with the bot, without a window.
-        if (CheckLevelMode.Run(args, Console.Out) is int checkedLevel) return checkedLevel;
+        // Console.Out only when that mode is asked for: made, it costs the start some 10 ms before the window.
+        if (CheckLevelMode.Asked(args)) return CheckLevelMode.Run(args, Console.Out);
         HostOptions options;
         InputScript? script = null;
         try
@@ -70,7 +71,9 @@ public static class Program
     {
         if (options.Scene == null) return;
         var scenes = new SceneRegistry();
-        GameLocator.Find().Register(scenes);
+        // Named, not looked for: the game's assembly attribute names its type in text, and reading that text goes
+        // through code the precompiled images leave to the JIT, some 12 ms of the start before the window.
+        new Game.BalloonFieldGame().Register(scenes);
         if (!scenes.Contains(options.Scene))
             throw new HostOptions.UsageError(
                 $"Unknown scene \"{options.Scene}\". Known scenes: {string.Join(", ", scenes.Names.Order(StringComparer.Ordinal))}.");
