@@ -56,11 +56,15 @@ public static partial class NativeHeap
         try
         {
             MallOpt(MmapThreshold, (int)bytes * 2);
-            _reserved = (byte*)NativeMemory.Alloc(bytes);
-            _reservedBytes = bytes;
-            MallOpt(MmapThreshold, MappedApart);
+            try
+            {
+                _reserved = (byte*)NativeMemory.Alloc(bytes);
+                _reservedBytes = bytes;
+            }
+            finally { MallOpt(MmapThreshold, MappedApart); }
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        // Without the reserve the texture is only made slower.
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or OutOfMemoryException) { }
     }
 
     /// <summary>Starts touching every page of the reserved block on a worker; call from a worker, while the window opens.</summary>
