@@ -39,6 +39,13 @@ public sealed partial class Atlas : IDisposable
         .Append(Replacement).ToArray();
     public static int GlyphCount => Codepoints.Length;
 
+    /// <summary>
+    /// The heap kept ready for making the texture (NativeHeap.Reserve): the texture with its mipmaps (2048 columns,
+    /// under 1024 rows, two bytes a texel) twice over. Mesa takes other large blocks while it makes it; with room
+    /// for the texture once, the texture itself was still mapped apart and faulted in page by page.
+    /// </summary>
+    public const int TextureBytes = 2 * (2048 * 1024 * 2 * 4 / 3 + (64 << 10));
+
     public static bool HasGlyph(char c) => c is >= ' ' and <= '~' or >= '\u00A0' and < '\u017F';
 
     /// <summary>The text with every character the atlas has no glyph for shown as the replacement box.</summary>
@@ -88,7 +95,8 @@ public sealed partial class Atlas : IDisposable
             strip = Compose(ref img, GlyphsBottom(font));
             _looks = Places(strip);
         }
-        var texture = Raylib.LoadTextureFromImage(img);
+        Texture2D texture = default;
+        NativeHeap.MakeInReserve(() => texture = Raylib.LoadTextureFromImage(img));
         Raylib.UnloadImage(img);
         // Within the nearest mip level: a software renderer fetches half the texels of blending two levels, and
         // the looks at the sizes they are drawn show no difference.

@@ -33,6 +33,7 @@ public sealed partial class DesktopHost
     {
         start.FontPath = FindFont();
         Atlas.StartBaking(start.FontPath);
+        NativeHeap.FaultIn();
         // Capped and rotated; a full disk or a vanished folder costs log lines, never the game.
         log.OpenFile(Path.Combine(dataDir, "debug.log"));
         log.Write($"{GameVersion.Named} on {GameVersion.System}, started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC");

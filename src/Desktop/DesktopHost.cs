@@ -66,6 +66,7 @@ public sealed partial class DesktopHost
         // textures and all drawing stay on this thread.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var start = new Start();
+        NativeHeap.Reserve(Atlas.TextureBytes);
         // A thread of its own: the thread pool's first task would cost this thread a few milliseconds to set up.
         var preparing = new Thread(() => Prepare(dataDir, log, start)) { IsBackground = true, Name = "Start" };
         preparing.Start();

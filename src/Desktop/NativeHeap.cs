@@ -6,7 +6,7 @@ namespace BalloonField.Desktop;
 /// Keeps the C heap small and hands its free pages back to the system. Loading the font, baking the atlas and
 /// the renderer's first shaders leave megabytes of freed scratch memory that glibc keeps mapped for ever otherwise.
 /// </summary>
-static partial class NativeHeap
+public static partial class NativeHeap
 {
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
@@ -15,6 +15,7 @@ static partial class NativeHeap
     private static partial int MallOpt(int param, int value);
 
     const int TrimThreshold = -1, MmapThreshold = -3, ArenaMax = -8;
+    const int MappedApart = 128 * 1024, KeptTop = 1 << 20;
 
     /// <summary>
     /// Call first, before the window's threads start. glibc gives every thread that allocates its own arena (the
@@ -32,10 +33,64 @@ static partial class NativeHeap
         try
         {
             MallOpt(ArenaMax, 2);
-            MallOpt(MmapThreshold, 128 * 1024);
-            MallOpt(TrimThreshold, 1 << 20);
+            MallOpt(MmapThreshold, MappedApart);
+            MallOpt(TrimThreshold, KeptTop);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    static unsafe byte* _reserved;
+    static nuint _reservedBytes;
+    static Task? _faulting;
+
+    /// <summary>
+    /// Call on the window's thread before the window opens (and before Configure's limits change: it sets them again). The atlas's texture is the largest block the first
+    /// frame takes, and the software renderer zeroes it when made: on freshly mapped memory that is a page fault a
+    /// page, most of the atlas's upload. A block of the heap's own (below the mapping limit) is taken here, to be
+    /// faulted in beside the window's opening (FaultIn) and handed back just before the texture is made
+    /// (MakeInReserve), whose memory then comes from pages already there.
+    /// </summary>
+    public static unsafe void Reserve(nuint bytes)
+    {
+        if (!OperatingSystem.IsLinux() || _reserved != null) return;
+        try
+        {
+            MallOpt(MmapThreshold, (int)bytes * 2);
+            try
+            {
+                _reserved = (byte*)NativeMemory.Alloc(bytes);
+                _reservedBytes = bytes;
+            }
+            finally { MallOpt(MmapThreshold, MappedApart); }
+        }
+        // Without the reserve the texture is only made slower.
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or OutOfMemoryException) { }
+    }
+
+    /// <summary>Starts touching every page of the reserved block on a worker; call from a worker, while the window opens.</summary>
+    public static unsafe void FaultIn()
+    {
+        if (_reserved == null) return;
+        _faulting = Task.Run(() =>
+        {
+            var block = _reserved;
+            for (nuint at = 0; at < _reservedBytes; at += (nuint)Environment.SystemPageSize) block[at] = 0;
+        });
+    }
+
+    /// <summary>
+    /// Frees the reserved block, kept in the heap rather than returned, and runs make, whose large block then
+    /// takes its pages; the heap's usual limits hold again after it.
+    /// </summary>
+    public static unsafe void MakeInReserve(Action make)
+    {
+        if (_reserved == null) { make(); return; }
+        _faulting?.Wait();
+        MallOpt(TrimThreshold, int.MaxValue);
+        NativeMemory.Free(_reserved);
+        _reserved = null;
+        try { make(); }
+        finally { MallOpt(TrimThreshold, KeptTop); }
     }
 
     /// <summary>
