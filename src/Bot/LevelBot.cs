@@ -39,9 +39,18 @@ public static class LevelBot
     /// <summary>
     /// The seed one game of a campaign level is played with. Levels built alike would otherwise replay the same
     /// strikers and the same hand for one seed, and a ten-level mean over a few seeds would count a few games.
+    /// The parts are hashed, not summed: .NET's seeded Random turns seeds a constant apart into first draws a
+    /// constant apart, so a run of bot seeds would play games on a lattice, and two runs of seeds would sample
+    /// different corners of the game.
     /// </summary>
-    public static int GameSeed(int campaign, int levelNumber, int seed) =>
-        unchecked(seed * 1_000_003 + campaign * 10_007 + levelNumber * 101) & int.MaxValue;
+    public static int GameSeed(int campaign, int levelNumber, int seed)
+    {
+        ulong z = unchecked((ulong)(uint)seed << 32 | (uint)(campaign * 1000 + levelNumber));
+        // SplitMix64's finaliser.
+        z = unchecked((z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL);
+        z = unchecked((z ^ (z >> 27)) * 0x94D049BB133111EBUL);
+        return (int)((z ^ (z >> 31)) & int.MaxValue);
+    }
 
     /// <summary>
     /// Plays a free-play level as the free-play list starts it: a difficulty code (0 Easy to 3 Expert) and the
