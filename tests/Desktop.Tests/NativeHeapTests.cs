@@ -6,6 +6,12 @@ public class NativeHeapTests
 {
     const int Block = 5 << 20;
 
+    // A kernel that maps large blocks in huge pages faults them in a few at a time, with or without the reserve;
+    // the count below only tells the two apart on small pages.
+    [DllImport("libc", EntryPoint = "prctl")]
+    static extern int Prctl(int option, nuint arg2, nuint arg3, nuint arg4, nuint arg5);
+    const int SetThpDisable = 41;
+
     // This thread's minor page faults so far (/proc/thread-self/stat, the tenth field).
     static long Faults()
     {
@@ -28,6 +34,7 @@ public class NativeHeapTests
     public void A_large_block_made_in_the_reserve_finds_its_pages_already_there()
     {
         if (!OperatingSystem.IsLinux() || !File.Exists("/proc/thread-self/stat")) Assert.Skip("glibc's heap and /proc are Linux's");
+        Prctl(SetThpDisable, 1, 0, 0, 0);
         NativeHeap.Configure();
         // Without a reserve the block is mapped apart and faulted in page by page: the measure sees them.
         long apart = FaultsOfLargeBlock();
