@@ -42,13 +42,15 @@ public static partial class NativeHeap
     static unsafe byte* _reserved;
     static nuint _reservedBytes;
     static Task? _faulting;
+    // FaultIn runs on the start thread and MakeInReserve on the window's: the block must never be touched once freed.
+    static readonly object Gate = new();
 
     /// <summary>
-    /// Call on the window's thread before the window opens (and before Configure's limits change: it sets them again). The atlas's texture is the largest block the first
-    /// frame takes, and the software renderer zeroes it when made: on freshly mapped memory that is a page fault a
-    /// page, most of the atlas's upload. A block of the heap's own (below the mapping limit) is taken here, to be
-    /// faulted in beside the window's opening (FaultIn) and handed back just before the texture is made
-    /// (MakeInReserve), whose memory then comes from pages already there.
+    /// Call on the window's thread before the window opens (it sets the mapping limit Configure sets, again). The
+    /// atlas's texture is the largest block the first frame takes, and the software renderer zeroes it when made:
+    /// on freshly mapped memory that is a page fault a page, most of the atlas's upload. A block of the heap's own
+    /// (below the mapping limit) is taken here, to be faulted in beside the window's opening (FaultIn) and handed
+    /// back just before the texture is made (MakeInReserve), whose memory then comes from pages already there.
     /// </summary>
     public static unsafe void Reserve(nuint bytes)
     {
@@ -70,12 +72,17 @@ public static partial class NativeHeap
     /// <summary>Starts touching every page of the reserved block on a worker; call from a worker, while the window opens.</summary>
     public static unsafe void FaultIn()
     {
-        if (_reserved == null) return;
-        _faulting = Task.Run(() =>
+        lock (Gate)
         {
-            var block = _reserved;
-            for (nuint at = 0; at < _reservedBytes; at += (nuint)Environment.SystemPageSize) block[at] = 0;
-        });
+            if (_reserved == null) return;
+            nint block = (nint)_reserved;
+            nuint bytes = _reservedBytes;
+            _faulting = Task.Run(() =>
+            {
+                var p = (byte*)block;
+                for (nuint at = 0; at < bytes; at += (nuint)Environment.SystemPageSize) p[at] = 0;
+            });
+        }
     }
 
     /// <summary>
@@ -84,11 +91,17 @@ public static partial class NativeHeap
     /// </summary>
     public static unsafe void MakeInReserve(Action make)
     {
-        if (_reserved == null) { make(); return; }
-        _faulting?.Wait();
+        byte* block;
+        lock (Gate)
+        {
+            block = _reserved;
+            // A FaultIn after this finds nothing to touch; one already started finishes before the block is freed.
+            _reserved = null;
+            _faulting?.Wait();
+        }
+        if (block == null) { make(); return; }
         MallOpt(TrimThreshold, int.MaxValue);
-        NativeMemory.Free(_reserved);
-        _reserved = null;
+        NativeMemory.Free(block);
         try { make(); }
         finally { MallOpt(TrimThreshold, KeptTop); }
     }
