@@ -29,6 +29,7 @@ public sealed partial class DesktopHost
 
     public int Run()
     {
+        GlDriver.Preload();
         NativeHeap.Configure();
         var dataDir = _options.DataDir ?? DataDirectory.DefaultLocation();
         var log = new DebugLog();

@@ -32,6 +32,8 @@ public static class Program
                 return 0;
             }
             if (options.SoundBoard != null) return SoundBoard.Run(options.SoundBoard, Console.Out);
+            // A window is coming: its driver loads beside the checks below.
+            GlDriver.Preload();
             CheckScene(options);
             if (options.InputFile != null)
             {
