@@ -54,10 +54,11 @@ public static class LevelBot
 
     /// <summary>
     /// Plays a free-play level as the free-play list starts it: a difficulty code (0 Easy to 3 Expert) and the
-    /// number of levels already won in the run, with no charges carried over.
+    /// number of levels already won in the run, with no charges carried over. Its game seed is hashed as a
+    /// campaign level's, the difficulty standing in for a campaign number past the shipped ones.
     /// </summary>
     public static BotResult PlayFreePlay(int difficulty, int runLevel, int seed) =>
-        Run(seed, null, host => LevelStart.FreePlay(host, difficulty, runLevel));
+        Run(GameSeed(10 + difficulty, runLevel, seed), null, host => LevelStart.FreePlay(host, difficulty, runLevel));
 
     /// <summary>A shipped campaign pack (1-3) as the game reads it.</summary>
     public static SceneData ShippedPack(int campaign)
