@@ -2,13 +2,14 @@ using System.Globalization;
 
 namespace BalloonField.Bench.Ratios;
 
-/// <summary>One goal's result: `name measured goal`, the goal written as "<=N" or ">=N".</summary>
+/// <summary>One goal's result: `name measured goal`, the goal written as "<=N" or ">=N", and "missed" after a
+/// goal not met (a figure rounded to its goal's bound could be either).</summary>
 public readonly record struct RatioLine(string Name, double Measured, Goal Goal)
 {
     public bool Met => Goal.IsMetBy(Measured);
 
     public override string ToString() =>
-        $"{Name} {Measured.ToString(Measured >= 100 ? "0" : "0.###", CultureInfo.InvariantCulture)} {Goal}";
+        $"{Name} {Measured.ToString(Measured >= 100 ? "0" : "0.###", CultureInfo.InvariantCulture)} {Goal}{(Met ? "" : " missed")}";
 }
 
 /// <summary>An upper or lower bound.</summary>
